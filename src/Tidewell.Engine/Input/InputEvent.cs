@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Tidewell.Engine;
+
+public enum InputEventKind
+{
+    PointerMove,
+    ButtonPress,
+    ButtonRelease,
+    KeyPress,
+    KeyRelease,
+}
+
+/// <summary>
+/// One raw input event as a host, a test or a replay feeds it. Pointer positions are screen
+/// pixels with the origin at the bottom left.
+/// </summary>
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position = default, int Button = 0, Key Key = Key.None);

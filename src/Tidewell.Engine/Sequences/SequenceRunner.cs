@@ -1,0 +1,222 @@
+
+namespace Tidewell.Engine;
+
+/// <summary>
+/// Runs the scene's timed sequences: frame, time and condition waits resume after the updates,
+/// end-of-frame waits after the late updates.
+/// </summary>
+public sealed class SequenceRunner
+{
+    // A sequence that keeps satisfying its own waits at once is cut off here and resumed next frame.
+    private const int c_MaxImmediateSteps = 10_000;
+    private const double c_TimeEpsilon = 1e-6;
+
+    private readonly Clock m_Clock;
+    private readonly List<SequenceHandle> m_Waiting = new();
+    private readonly List<SequenceHandle> m_EndOfFrame = new();
+    private readonly Dictionary<Component, int> m_CountByOwner = new(ReferenceEqualityComparer.Instance);
+
+    internal SequenceRunner(Clock clock) => m_Clock = clock;
+
+    public int RunningCount => m_Waiting.Count + m_EndOfFrame.Count;
+
+    internal SequenceHandle Start(Component owner, IEnumerator<Wait?> routine)
+    {
+        var handle = new SequenceHandle(owner, routine);
+        m_CountByOwner[owner] = m_CountByOwner.GetValueOrDefault(owner) + 1;
+        Advance(handle);
+        return handle;
+    }
+
+    internal void Stop(SequenceHandle handle)
+    {
+        if (!handle.IsRunning) return;
+        Finish(handle);
+    }
+
+    internal void StopAllOf(Component owner)
+    {
+        if (!m_CountByOwner.ContainsKey(owner)) return;
+        StopOwned(m_Waiting, owner);
+        StopOwned(m_EndOfFrame, owner);
+    }
+
+    private void StopOwned(List<SequenceHandle> list, Component owner)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].IsRunning && ReferenceEquals(list[i].Owner, owner)) Finish(list[i]);
+    }
+
+    internal void ResumeFrameWaits()
+    {
+        var count = m_Waiting.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var handle = m_Waiting[i];
+            if (handle.IsRunning && IsSatisfied(handle)) Advance(handle);
+        }
+        Compact(m_Waiting);
+    }
+
+    internal void ResumeEndOfFrameWaits()
+    {
+        var count = m_EndOfFrame.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var handle = m_EndOfFrame[i];
+            // Only those that asked before this pass; a sequence that asks again during it waits a frame.
+            if (handle.IsRunning && handle.WaitKind == Wait.WaitKind.EndOfFrame && handle.YieldFrame <= m_Clock.FrameCount)
+            {
+                handle.WaitKind = Wait.WaitKind.Frame;
+                handle.InEndOfFrameList = false;
+                m_EndOfFrame[i] = null!;
+                Advance(handle);
+            }
+        }
+        CompactEndOfFrame();
+    }
+
+    private bool IsSatisfied(SequenceHandle handle)
+    {
+        switch (handle.WaitKind)
+        {
+            case Wait.WaitKind.Frame:
+                return m_Clock.FrameCount > handle.YieldFrame;
+            case Wait.WaitKind.Seconds:
+                return m_Clock.FrameCount > handle.YieldFrame && m_Clock.PreciseTime + c_TimeEpsilon >= handle.Deadline;
+            case Wait.WaitKind.RealSeconds:
+                return m_Clock.FrameCount > handle.YieldFrame && m_Clock.PreciseUnscaledTime + c_TimeEpsilon >= handle.Deadline;
+            case Wait.WaitKind.While:
+            case Wait.WaitKind.Until:
+            case Wait.WaitKind.Sequence:
+                return ConditionMet(handle);
+            default:
+                return false;
+        }
+    }
+
+    private bool ConditionMet(SequenceHandle handle)
+    {
+        var wait = handle.CurrentWait!;
+        try
+        {
+            return wait.Kind switch
+            {
+                Wait.WaitKind.While => !wait.Condition!(),
+                Wait.WaitKind.Until => wait.Condition!(),
+                _ => wait.Other == null || !wait.Other.IsRunning,
+            };
+        }
+        catch (Exception e)
+        {
+            LogFailure(handle, e);
+            Finish(handle);
+            return false;
+        }
+    }
+
+    /// <summary>Runs the sequence up to its next wait that is not already met.</summary>
+    private void Advance(SequenceHandle handle)
+    {
+        for (var steps = 0; steps < c_MaxImmediateSteps; steps++)
+        {
+            bool more;
+            try
+            {
+                more = handle.Routine!.MoveNext();
+            }
+            catch (Exception e)
+            {
+                LogFailure(handle, e);
+                Finish(handle);
+                return;
+            }
+            if (!handle.IsRunning) return; // stopped itself (or its object went away) while running
+            if (!more)
+            {
+                Finish(handle);
+                return;
+            }
+
+            var wait = handle.Routine.Current;
+            handle.CurrentWait = wait;
+            handle.YieldFrame = m_Clock.FrameCount;
+            var kind = wait?.Kind ?? Wait.WaitKind.Frame;
+            handle.WaitKind = kind;
+            switch (kind)
+            {
+                case Wait.WaitKind.Seconds:
+                    handle.Deadline = m_Clock.PreciseTime + wait!.Duration;
+                    break;
+                case Wait.WaitKind.RealSeconds:
+                    handle.Deadline = m_Clock.PreciseUnscaledTime + wait!.Duration;
+                    break;
+                case Wait.WaitKind.While:
+                case Wait.WaitKind.Until:
+                case Wait.WaitKind.Sequence:
+                    if (ConditionMet(handle)) continue;
+                    if (!handle.IsRunning) return;
+                    break;
+            }
+            Park(handle, kind);
+            return;
+        }
+        Park(handle, Wait.WaitKind.Frame);
+    }
+
+    private void Park(SequenceHandle handle, Wait.WaitKind kind)
+    {
+        // A stale entry in the other list is dropped by that list's compaction (its wait kind no longer fits).
+        if (kind == Wait.WaitKind.EndOfFrame)
+        {
+            if (!handle.InEndOfFrameList) { handle.InEndOfFrameList = true; m_EndOfFrame.Add(handle); }
+        }
+        else if (!handle.InWaitingList)
+        {
+            handle.InWaitingList = true;
+            m_Waiting.Add(handle);
+        }
+    }
+
+    private void Finish(SequenceHandle handle)
+    {
+        handle.IsRunning = false;
+        handle.CurrentWait = null;
+        if (handle.Owner != null && m_CountByOwner.TryGetValue(handle.Owner, out var n))
+        {
+            if (n <= 1) m_CountByOwner.Remove(handle.Owner);
+            else m_CountByOwner[handle.Owner] = n - 1;
+        }
+    }
+
+    private static void Compact(List<SequenceHandle> list)
+    {
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var h = list[i];
+            if (h.IsRunning && h.WaitKind != Wait.WaitKind.EndOfFrame) list[kept++] = h;
+            else h.InWaitingList = false;
+        }
+        list.RemoveRange(kept, list.Count - kept);
+    }
+
+    private void CompactEndOfFrame()
+    {
+        var kept = 0;
+        for (var i = 0; i < m_EndOfFrame.Count; i++)
+        {
+            var h = m_EndOfFrame[i];
+            if (h == null) continue;
+            if (h.IsRunning && h.WaitKind == Wait.WaitKind.EndOfFrame) m_EndOfFrame[kept++] = h;
+            else h.InEndOfFrameList = false;
+        }
+        m_EndOfFrame.RemoveRange(kept, m_EndOfFrame.Count - kept);
+    }
+
+    private static void LogFailure(SequenceHandle handle, Exception e)
+    {
+        var owner = handle.Owner;
+        Log.Error($"Sequence of '{owner?.Name}' ({owner?.GetType().Name}) threw: {e}");
+    }
+}
