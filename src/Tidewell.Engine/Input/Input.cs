@@ -20,12 +20,16 @@ public static class Input
     private static readonly bool[] s_KeyUp = new bool[s_KeyCount];
     private static Vector2 s_PointerPosition;
     private static Vector2 s_PointerDelta;
+    private static float s_ScrollDelta;
 
     /// <summary>Raised for every event as it is applied, with the frame it lands in (used by the recorder).</summary>
     public static event Action<int, InputEvent>? OnEventApplied;
 
     public static Vector2 MousePosition => s_PointerPosition;
     public static Vector2 MouseDelta => s_PointerDelta;
+
+    /// <summary>Wheel notches turned this frame (positive away from the user).</summary>
+    public static float MouseScrollDelta => Enabled ? s_ScrollDelta : 0f;
     public static bool MultiTouchEnabled { get; set; } = true;
 
     /// <summary>False stops every query from answering (pressed or held) without dropping events.</summary>
@@ -64,6 +68,7 @@ public static class Input
     public static void QueuePointerMove(Vector2 position) => Queue(new InputEvent(InputEventKind.PointerMove, position));
     public static void QueuePress(Vector2 position, int button = 0) { QueuePointerMove(position); Queue(new InputEvent(InputEventKind.ButtonPress, position, button)); }
     public static void QueueRelease(Vector2 position, int button = 0) { QueuePointerMove(position); Queue(new InputEvent(InputEventKind.ButtonRelease, position, button)); }
+    public static void QueueScroll(float notches) => Queue(new InputEvent(InputEventKind.Scroll, new Vector2(0f, notches)));
     public static void QueueKeyPress(Key key) => Queue(new InputEvent(InputEventKind.KeyPress, Key: key));
     public static void QueueKeyRelease(Key key) => Queue(new InputEvent(InputEventKind.KeyRelease, Key: key));
 
@@ -74,6 +79,7 @@ public static class Input
         Array.Clear(s_ButtonUp);
         Array.Clear(s_KeyDown);
         Array.Clear(s_KeyUp);
+        s_ScrollDelta = 0f;
         var before = s_PointerPosition;
         for (var i = 0; i < s_Queue.Count; i++)
         {
@@ -96,6 +102,7 @@ public static class Input
         Array.Clear(s_KeyDown);
         Array.Clear(s_KeyUp);
         s_PointerPosition = s_PointerDelta = Vector2.Zero;
+        s_ScrollDelta = 0f;
         Enabled = true;
         MultiTouchEnabled = true;
     }
@@ -104,6 +111,9 @@ public static class Input
     {
         switch (e.Kind)
         {
+            case InputEventKind.Scroll:
+                s_ScrollDelta += e.Position.Y;
+                break;
             case InputEventKind.PointerMove:
                 s_PointerPosition = e.Position;
                 break;

@@ -9,6 +9,8 @@ public enum InputEventKind
     ButtonRelease,
     KeyPress,
     KeyRelease,
+    /// <summary>Mouse wheel; Position.Y holds the notches turned (positive away from the user).</summary>
+    Scroll,
 }
 
 /// <summary>
