@@ -75,7 +75,8 @@ public sealed class ParticleEffect : Component
     private bool m_Emitting;
     private bool m_FirstStep;
     private float m_PlaybackTime;
-    private float m_EmissionDebt;
+    private int m_EmittedThisCycle;
+    private float m_EmissionCarry;
 
     /// <summary>The live particles, packed; valid until the next update.</summary>
     public ReadOnlySpan<Particle> Particles => new(m_Particles, 0, m_Count);
@@ -98,7 +99,8 @@ public sealed class ParticleEffect : Component
         m_Emitting = true;
         m_FirstStep = true;
         m_PlaybackTime = 0f;
-        m_EmissionDebt = 0f;
+        m_EmittedThisCycle = 0;
+        m_EmissionCarry = 0f;
     }
 
     /// <summary>Stops emitting; live particles play out unless cleared.</summary>
@@ -207,13 +209,13 @@ public sealed class ParticleEffect : Component
         if (to < Duration)
         {
             FireBursts(from, to, includeStart);
-            EmitOverTime(dt);
+            EmitOverTime(to);
             m_PlaybackTime = to;
             return;
         }
 
         FireBursts(from, Duration, includeStart);
-        EmitOverTime(Duration - from);
+        EmitOverTime(Duration);
         if (!Loop)
         {
             m_PlaybackTime = Duration;
@@ -221,6 +223,9 @@ public sealed class ParticleEffect : Component
             return;
         }
 
+        // The part of a particle the cycle had not yet made carries into the next one.
+        m_EmissionCarry = Math.Max(0f, m_EmissionCarry + EmissionRate * Duration - m_EmittedThisCycle);
+        m_EmittedThisCycle = 0;
         to -= Duration;
         // A frame longer than a whole cycle does not replay the cycle several times over.
         if (to >= Duration) to %= Duration;
@@ -239,13 +244,17 @@ public sealed class ParticleEffect : Component
         }
     }
 
-    private void EmitOverTime(float seconds)
+    /// <summary>
+    /// Emits what the rate owes up to this time of the cycle. Counting from the cycle's start,
+    /// rather than adding up each frame's share, keeps rounding from losing particles.
+    /// </summary>
+    private void EmitOverTime(float cycleTime)
     {
-        if (EmissionRate <= 0f || seconds <= 0f) return;
-        m_EmissionDebt += EmissionRate * seconds;
-        var count = (int)m_EmissionDebt;
-        m_EmissionDebt -= count;
-        Emit(count);
+        if (EmissionRate <= 0f) return;
+        var owed = (int)MathF.Floor(m_EmissionCarry + EmissionRate * cycleTime) - m_EmittedThisCycle;
+        if (owed <= 0) return;
+        m_EmittedThisCycle += owed;
+        Emit(owed);
     }
 
     private void Emit(int count)
