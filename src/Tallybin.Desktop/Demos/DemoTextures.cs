@@ -56,7 +56,7 @@ public static class DemoTextures
             {
                 var u = x / (float)c_Size;
                 var v = y / (float)c_Size;
-                var warp = 0.035f * MathF.Sin(MathF.Tau * (u * 1.5f + v * 0.5f)) + 0.02f * MathF.Sin(MathF.Tau * u * 4.3f);
+                var warp = 0.012f * MathF.Sin(MathF.Tau * (u * 1.5f + v * 0.5f)) + 0.008f * MathF.Sin(MathF.Tau * u * 4.3f);
                 var grain = MathF.Sin(MathF.Tau * (v + warp) * 11f);
                 var fine = MathF.Sin(MathF.Tau * (v + warp * 2f) * 37f + Hash(y) * 0.8f);
                 var shade = 0.93f + 0.03f * grain + 0.02f * fine + 0.03f * (Hash(x * 31 + y * 17) - 0.5f);

@@ -42,7 +42,7 @@ public sealed class ShelfDemo : IDemo
         camera.NearClipPlane = 0.5f;
         camera.FarClipPlane = 100f;
         camera.BackgroundColor = new Vector4(0.55f, 0.8f, 0.93f, 1f);
-        obj.Transform.Position = new Vector3(0f, 11.75f, -13.85f);
+        obj.Transform.Position = new Vector3(0f, 12.2f, -14.4f);
         obj.Transform.LookAt(new Vector3(0f, 0.8f, 0.2f));
         return obj;
     }
@@ -66,8 +66,8 @@ public sealed class ShelfDemo : IDemo
         var frame = WoodMaterial("Frame", woodTexture, new Vector4(0.84f, 0.72f, 0.64f, 1f));
         var panel = WoodMaterial("Back Panel", woodTexture, new Vector4(0.7f, 0.58f, 0.52f, 1f));
 
-        const float c_Width = c_CanCount * c_CanSpacing + 0.3f;
-        const float c_PostWidth = 0.28f;
+        const float c_Width = c_CanCount * c_CanSpacing + 0.16f;
+        const float c_PostWidth = 0.2f;
         const float c_PanelHeight = 2.6f;
         AddBox(shelf, "Board", board, new Vector3(0f, -0.12f, 0.15f), new Vector3(c_Width, 0.24f, 1.7f));
         AddBox(shelf, "Board Lip", frame, new Vector3(0f, -0.08f, -0.72f), new Vector3(c_Width, 0.32f, 0.1f));

@@ -43,6 +43,13 @@ public sealed class RaylibWindowHost : IDisposable
             Log.Error(problem);
             return false;
         }
+        // Raylib does not survive opening a window without a display, so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error("There is no display to open a window on (DISPLAY is not set); run under xvfb-run, or use --headless.");
+            return false;
+        }
         SetTraceLogLevel(Options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;

@@ -10,7 +10,6 @@ namespace Tidewell.Engine.Raylib;
 public sealed class MeshDrawer : ISceneDrawer
 {
     private static readonly Material s_Fallback = new("Fallback", 0.7f, 0.7f, 0.7f);
-    private static readonly FarthestFirst s_FarthestFirst = new();
 
     private readonly bool m_Transparent;
     private readonly List<MeshRenderer> m_Renderers = new();
@@ -46,7 +45,7 @@ public sealed class MeshDrawer : ISceneDrawer
         }
         if (m_Blended.Count == 0) return;
 
-        m_Blended.Sort(s_FarthestFirst);
+        SortFarthestFirst(m_Blended);
         Raylib_cs.Rlgl.DisableDepthMask();
         for (var i = 0; i < m_Blended.Count; i++)
         {
@@ -71,10 +70,22 @@ public sealed class MeshDrawer : ISceneDrawer
         return s_Fallback;
     }
 
-    private readonly record struct BlendedItem(float DistanceSquared, MeshRenderer Renderer, int Submesh, Material Material);
-
-    private sealed class FarthestFirst : IComparer<BlendedItem>
+    // Insertion sort: the list is short and nearly in order from one frame to the next, and
+    // List.Sort would allocate a comparison delegate every frame.
+    private static void SortFarthestFirst(List<BlendedItem> items)
     {
-        public int Compare(BlendedItem a, BlendedItem b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+        for (var i = 1; i < items.Count; i++)
+        {
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && items[j].DistanceSquared < item.DistanceSquared)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
     }
+
+    private readonly record struct BlendedItem(float DistanceSquared, MeshRenderer Renderer, int Submesh, Material Material);
 }
