@@ -111,11 +111,7 @@ public sealed class RaylibWindowHost : IDisposable
             }
         }
         // Closing the window is the last loss of focus the game hears about.
-        if (m_Focused)
-        {
-            m_Focused = false;
-            Scene.NotifyFocus(false);
-        }
+        if (m_Focused) ReportFocus(false);
         Close();
         return exitCode;
     }
@@ -152,7 +148,11 @@ public sealed class RaylibWindowHost : IDisposable
         var height = GetScreenHeight();
         if (width != Screen.Width || height != Screen.Height) Screen.SetSize(width, height);
         var focused = IsWindowFocused();
-        if (focused == m_Focused) return;
+        if (focused != m_Focused) ReportFocus(focused);
+    }
+
+    private void ReportFocus(bool focused)
+    {
         m_Focused = focused;
         Scene.NotifyFocus(focused);
     }
