@@ -8,7 +8,7 @@ public static class DesktopCommand
     public static RootCommand Create()
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, at a fixed step, as fast as possible." };
-        var frames = new Option<int>("--frames") { Description = "Stop after N frames (default: run until the window is closed).", HelpName = "N" };
+        var frames = new Option<int>("--frames") { Description = "Stop after N frames (default: until the window is closed, or headless until stopped).", HelpName = "N" };
         frames.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<int>() < 1) result.AddError("--frames must be at least 1.");

@@ -31,6 +31,12 @@ public sealed class RaylibWindowHost : IDisposable
     /// <summary>The renderer, once the window is open; add drawers to it before <see cref="Run"/>.</summary>
     public SceneRenderer? Renderer { get; private set; }
 
+    /// <summary>Raised after each frame is drawn and shown (sound streaming and other window services hook in here).</summary>
+    public event Action? OnFrameEnded;
+
+    /// <summary>Raised once before the renderer and the window go away.</summary>
+    public event Action? OnClosing;
+
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
@@ -104,6 +110,7 @@ public sealed class RaylibWindowHost : IDisposable
             FrameCount++;
             var final = Options.FrameLimit > 0 && FrameCount >= Options.FrameLimit;
             var result = DrawFrame(saveScreenshot: final && screenshotPending);
+            OnFrameEnded?.Invoke();
             if (final)
             {
                 exitCode = result;
@@ -163,6 +170,8 @@ public sealed class RaylibWindowHost : IDisposable
     {
         if (!m_Open) return;
         m_Open = false;
+        try { OnClosing?.Invoke(); }
+        catch (Exception e) { Log.Error($"A closing handler threw: {e}"); }
         Renderer?.Dispose();
         Renderer = null;
         CloseWindow();

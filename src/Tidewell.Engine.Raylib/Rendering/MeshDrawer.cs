@@ -10,6 +10,7 @@ namespace Tidewell.Engine.Raylib;
 public sealed class MeshDrawer : ISceneDrawer
 {
     private static readonly Material s_Fallback = new("Fallback", 0.7f, 0.7f, 0.7f);
+    private static readonly HashSet<MeshRenderer> s_ReportedWithoutMaterial = new();
 
     private readonly bool m_Transparent;
     private readonly List<MeshRenderer> m_Renderers = new();
@@ -58,6 +59,7 @@ public sealed class MeshDrawer : ISceneDrawer
 
     public void Release()
     {
+        s_ReportedWithoutMaterial.Clear();
         m_Renderers.Clear();
         m_Blended.Clear();
     }
@@ -66,7 +68,7 @@ public sealed class MeshDrawer : ISceneDrawer
     {
         var material = renderer.MaterialFor(submesh);
         if (material != null) return material;
-        Log.WarningOnce("no-material:" + renderer.Name, $"'{renderer.Name}' has a mesh but no material; it draws grey.");
+        if (s_ReportedWithoutMaterial.Add(renderer)) Log.Warning($"'{renderer.Name}' has a mesh but no material; it draws grey.");
         return s_Fallback;
     }
 
