@@ -22,7 +22,7 @@ public static class GameRunner
             Console.Error.WriteLine("--screenshot needs a window: a headless run draws nothing.");
             return ExitCodes.c_Usage;
         }
-        if (settings.DataDirectory != null) Log.Info($"Data folder: {Path.GetFullPath(settings.DataDirectory)}");
+        if (settings.DataDirectory != null) Application.PersistentDataPath = settings.DataDirectory;
 
         try
         {

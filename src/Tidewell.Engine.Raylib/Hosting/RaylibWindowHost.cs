@@ -20,6 +20,7 @@ public sealed class RaylibWindowHost : IDisposable
     {
         Options = options ?? new WindowOptions();
         Input.Reset();
+        Application.ResetSession();
         Screen.SetSize(Options.Width, Options.Height);
         Scene = new Scene();
         Scene.OnReadInput += ReadInput;
@@ -96,7 +97,7 @@ public sealed class RaylibWindowHost : IDisposable
         var last = m_Stopwatch.Elapsed.TotalSeconds - 1.0 / Math.Max(Options.TargetFrameRate, 1);
         while (true)
         {
-            if (WindowShouldClose())
+            if (WindowShouldClose() || Application.IsQuitRequested)
             {
                 // Closed by hand: the last frame seen is drawn once more to be saved.
                 if (screenshotPending) exitCode = DrawFrame(saveScreenshot: true);
@@ -161,7 +162,7 @@ public sealed class RaylibWindowHost : IDisposable
     private void ReportFocus(bool focused)
     {
         m_Focused = focused;
-        Scene.NotifyFocus(focused);
+        Application.SetFocus(focused);
     }
 
     private void ReadInput() => Input.BeginFrame(Scene.Clock.FrameCount);

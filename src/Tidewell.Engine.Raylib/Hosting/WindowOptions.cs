@@ -8,7 +8,7 @@ public sealed record WindowOptions
     public int Height { get; init; } = Screen.c_DefaultHeight;
 
     /// <summary>Frames per second the loop aims at when <see cref="FrameCap"/> is on.</summary>
-    public int TargetFrameRate { get; init; } = 75;
+    public int TargetFrameRate { get; init; } = Application.TargetFrameRate;
 
     /// <summary>False runs the loop as fast as it goes (for benchmarks).</summary>
     public bool FrameCap { get; init; } = true;
