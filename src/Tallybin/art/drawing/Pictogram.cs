@@ -16,7 +16,7 @@ public static class Pictogram
     };
 
     private static readonly Vector2[] s_Star = MakeStar(5, 0.95f, 0.42f, 90f);
-    private static readonly Vector2[] s_Sparkle = MakeStar(4, 0.92f, 0.2f, 90f);
+    private static readonly Vector2[] s_Sparkle = MakeStar(4, 0.84f, 0.19f, 90f);
     private static readonly Vector2[] s_SmallSparkle = Offset(MakeStar(4, 0.32f, 0.08f, 90f), new Vector2(0.6f, 0.6f));
     private static readonly Vector2[] s_BeanSlit = MakeCurve(-0.62f, 0.62f, 9, t => new Vector2(0.13f * MathF.Sin(t * MathF.PI * 1.1f), t));
     private static readonly Vector2[] s_WaveTop = MakeCurve(-0.72f, 0.72f, 17, t => new Vector2(t, 0.3f + 0.16f * MathF.Sin(t * MathF.PI * 1.5f)));
@@ -35,7 +35,7 @@ public static class Pictogram
         PictogramShape.Snowflake => Snowflake(p),
         PictogramShape.Star => Sdf.Polygon(p, s_Star) - 0.03f,
         PictogramShape.Wave => MathF.Min(Sdf.Stroke(p, s_WaveTop, 0.13f), Sdf.Stroke(p, s_WaveBottom, 0.13f)),
-        PictogramShape.Sparkle => MathF.Min(Sdf.Polygon(p + new Vector2(0.12f, 0.12f), s_Sparkle), Sdf.Polygon(p, s_SmallSparkle)) - 0.02f,
+        PictogramShape.Sparkle => MathF.Min(Sdf.Polygon(p + new Vector2(0.1f, 0.1f), s_Sparkle), Sdf.Polygon(p, s_SmallSparkle)) - 0.02f,
         PictogramShape.LimeSlice => LimeSlice(p),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No pictogram is drawn for this shape."),
     };

@@ -21,7 +21,7 @@ public sealed class PadlockArt
     public const float c_ShackleTravel = 0.12f;
 
     /// <summary>Where the count label goes: the centre of the front plate, just in front of it.</summary>
-    public static readonly Vector3 PlateCenter = new(0f, c_BodyHeight * 0.45f, -c_BodyDepth * 0.5f - 0.02f);
+    public static readonly Vector3 PlateCenter = new(0f, c_BodyHeight * 0.6f, -c_BodyDepth * 0.5f - 0.02f);
 
     /// <summary>The shackle's origin in the body's space (its left leg sinks a little into the body).</summary>
     public static readonly Vector3 ShackleMount = new(-c_ShackleSpan * 0.5f, c_BodyHeight - 0.07f, 0f);
@@ -47,14 +47,17 @@ public sealed class PadlockArt
     {
         var b = new MeshBuilder();
         b.AddRoundedBox(new Vector3(0f, c_BodyHeight * 0.5f, 0f), new Vector3(c_BodyWidth, c_BodyHeight, c_BodyDepth), 0.1f, 6);
-        // A darker band around the middle, as on a stamped lock.
-        b.Color = new Vector4(0.84f, 0.8f, 0.74f, 1f);
-        b.AddRoundedBox(new Vector3(0f, c_BodyHeight - 0.06f, 0f), new Vector3(c_BodyWidth + 0.012f, 0.05f, c_BodyDepth + 0.012f), 0.02f, 3);
+        // The keyhole under the plate.
+        b.Color = new Vector4(0.35f, 0.25f, 0.12f, 1f);
+        var keyhole = b.VertexCount;
+        b.AddCylinder(Vector3.Zero, 0.022f, 0.01f, 12);
+        b.AddBox(new Vector3(0f, 0.005f, -0.028f), new Vector3(0.018f, 0.01f, 0.05f));
+        b.TransformSince(keyhole, Matrix4x4.CreateRotationX(-MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(0f, 0.1f, -c_BodyDepth * 0.5f + 0.004f));
         b.Color = Vector4.One;
 
         b.Submesh = 1;
         var start = b.VertexCount;
-        ReadOnlySpan<Vector2> plate = stackalloc Vector2[] { new(0f, 0f), new(0.15f, 0f), new(0.165f, 0.012f), new(0.158f, 0.024f), new(0f, 0.026f) };
+        ReadOnlySpan<Vector2> plate = stackalloc Vector2[] { new(0f, 0f), new(0.13f, 0f), new(0.145f, 0.012f), new(0.138f, 0.024f), new(0f, 0.026f) };
         b.AddLathe(Vector3.Zero, plate, 32);
         b.TransformSince(start, Matrix4x4.CreateRotationX(-MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(PlateCenter + new Vector3(0f, 0f, 0.028f)));
         return b.Build("PadlockBody");

@@ -60,4 +60,26 @@ public static class SignPainter
         var keyhole = MathF.Min(Sdf.Circle(p, new Vector2(0f, -0.14f), 0.11f), Sdf.Capsule(p, new Vector2(0f, -0.14f), new Vector2(0f, -0.38f), 0.05f));
         return MathF.Max(MathF.Min(body, shackle), -keyhole);
     }
+
+    /// <summary>A white can over a down arrow on transparent ground: "cans come out here", for a dispenser's front.</summary>
+    public static PixelCanvas DispenserPrint(int size = 128)
+    {
+        var canvas = new PixelCanvas(size, size);
+        canvas.Fill(new Vector4(1f, 1f, 1f, 0f));
+        var center = new Vector2(size * 0.5f);
+        var unit = new Vector2(size * 0.5f);
+        canvas.FillShape(CanAndArrow, center, unit, new Vector4(1f, 1f, 1f, 1f));
+        return canvas;
+    }
+
+    private static float CanAndArrow(Vector2 p)
+    {
+        var body = Sdf.RoundedBox(p, new Vector2(0f, 0.3f), new Vector2(0.3f, 0.5f), 0.12f);
+        var band = Sdf.RoundedBox(p, new Vector2(0f, 0.3f), new Vector2(0.34f, 0.2f), 0.04f);
+        var can = MathF.Max(body, -(MathF.Abs(band) - 0.035f));
+        var lid = Sdf.RoundedBox(p, new Vector2(0f, 0.86f), new Vector2(0.2f, 0.05f), 0.04f);
+        Span<Vector2> chevron = stackalloc Vector2[] { new(-0.32f, -0.42f), new(0f, -0.7f), new(0.32f, -0.42f) };
+        var arrow = Sdf.Stroke(p, chevron, 0.08f);
+        return MathF.Min(MathF.Min(can, lid), arrow);
+    }
 }

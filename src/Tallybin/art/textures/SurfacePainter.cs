@@ -64,9 +64,10 @@ public static class SurfacePainter
                 var plank = Math.Min(planks - 1, (int)(x / plankWidth));
                 var within = (x + 0.5f) / plankWidth - plank;
                 // Grain: fine streaks along v that wander a little, periodic in v so the texture tiles.
-                var wander = 0.04f * MathF.Sin(v * MathF.Tau * 2f + phases[plank]) + 0.02f * MathF.Sin(v * MathF.Tau * 5f + phases[plank] * 2f);
-                var streak = MathF.Sin((within + wander) * MathF.PI * 9f + phases[plank]);
-                var grain = 0.94f + 0.06f * streak * streak;
+                var wander = 0.015f * MathF.Sin(v * MathF.Tau + phases[plank]) + 0.006f * MathF.Sin(v * MathF.Tau * 3f + phases[plank] * 2f);
+                var streak = MathF.Sin((within + wander) * MathF.PI * 13f + phases[plank]);
+                var fine = MathF.Sin((within - wander) * MathF.PI * 37f + phases[plank] * 3f);
+                var grain = 0.95f + 0.035f * streak * streak + 0.015f * fine;
                 var seam = Math.Clamp(MathF.Min(within, 1f - within) * plankWidth - 0.8f, 0f, 1f);
                 var shade = tones[plank] * grain * (0.62f + 0.38f * seam);
                 canvas[x, y] = new Vector4(shade, shade * 0.98f, shade * 0.95f, 1f);
