@@ -10,6 +10,7 @@ namespace Tidewell.Engine;
 public sealed class Camera : Component
 {
     private static Camera? s_Main;
+    private static readonly List<Camera> s_Scratch = new();
 
     public float FieldOfView = 60f;
     public bool Orthographic;
@@ -28,7 +29,7 @@ public sealed class Camera : Component
     public Rendering.RenderTarget? TargetTexture;
 
     /// <summary>The first enabled camera marked main, or null.</summary>
-    public static Camera? Main => s_Main is { IsAlive: true } && s_Main.IsActiveAndEnabled ? s_Main : FindMain();
+    public static Camera? Main => IsUsable(s_Main) ? s_Main : FindMain();
 
     public int PixelWidth => TargetTexture?.Width ?? Screen.Width;
     public int PixelHeight => TargetTexture?.Height ?? Screen.Height;
@@ -36,7 +37,7 @@ public sealed class Camera : Component
 
     protected internal override void OnActivate()
     {
-        if (IsMainCamera && (s_Main == null || !s_Main.IsAlive || !s_Main.IsActiveAndEnabled)) s_Main = this;
+        if (IsMainCamera && !IsUsable(s_Main)) s_Main = this;
     }
 
     protected internal override void OnDeactivate()
@@ -44,15 +45,21 @@ public sealed class Camera : Component
         if (s_Main == this) s_Main = null;
     }
 
+    // A camera left behind in an earlier scene is still alive, but it is not this scene's main camera.
+    private static bool IsUsable(Camera? camera) =>
+        camera is { IsAlive: true } && camera.IsActiveAndEnabled && camera.SceneObject.Scene == Scene.Current;
+
     private static Camera? FindMain()
     {
         var scene = Scene.Current;
         if (scene == null) return null;
-        var cameras = new List<Camera>();
-        scene.FindAll(cameras);
-        foreach (var c in cameras)
-            if (c.IsMainCamera) return s_Main = c;
-        return null;
+        s_Scratch.Clear();
+        scene.FindAll(s_Scratch);
+        Camera? found = null;
+        foreach (var c in s_Scratch)
+            if (c.IsMainCamera) { found = c; break; }
+        s_Scratch.Clear();
+        return s_Main = found;
     }
 
     /// <summary>World to camera space (row-vector convention; camera space looks along +Z).</summary>

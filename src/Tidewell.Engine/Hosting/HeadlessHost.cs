@@ -13,6 +13,7 @@ public sealed class HeadlessHost
         if (step <= 0f) throw new ArgumentOutOfRangeException(nameof(step), "The step must be positive.");
         StepLength = step;
         Input.Reset();
+        Application.ResetSession();
         Screen.SetSize(width, height);
         Scene = new Scene();
         Scene.OnReadInput += ReadInput;

@@ -39,9 +39,9 @@ public static class Input
     public static bool GetMouseButton(int button) => Enabled && InRange(button) && s_ButtonHeld[button];
     public static bool GetMouseButtonUp(int button) => Enabled && InRange(button) && s_ButtonUp[button];
 
-    public static bool GetKeyDown(Key key) => Enabled && s_KeyDown[(int)key];
-    public static bool GetKey(Key key) => Enabled && s_KeyHeld[(int)key];
-    public static bool GetKeyUp(Key key) => Enabled && s_KeyUp[(int)key];
+    public static bool GetKeyDown(Key key) => Enabled && IsKnown(key) && s_KeyDown[(int)key];
+    public static bool GetKey(Key key) => Enabled && IsKnown(key) && s_KeyHeld[(int)key];
+    public static bool GetKeyUp(Key key) => Enabled && IsKnown(key) && s_KeyUp[(int)key];
     public static bool AnyKeyDown
     {
         get
@@ -125,11 +125,11 @@ public static class Input
                 if (s_ButtonHeld[e.Button]) s_ButtonUp[e.Button] = true;
                 s_ButtonHeld[e.Button] = false;
                 break;
-            case InputEventKind.KeyPress when e.Key != Key.None:
+            case InputEventKind.KeyPress when e.Key != Key.None && IsKnown(e.Key):
                 if (!s_KeyHeld[(int)e.Key]) s_KeyDown[(int)e.Key] = true;
                 s_KeyHeld[(int)e.Key] = true;
                 break;
-            case InputEventKind.KeyRelease when e.Key != Key.None:
+            case InputEventKind.KeyRelease when e.Key != Key.None && IsKnown(e.Key):
                 if (s_KeyHeld[(int)e.Key]) s_KeyUp[(int)e.Key] = true;
                 s_KeyHeld[(int)e.Key] = false;
                 break;
@@ -137,4 +137,7 @@ public static class Input
     }
 
     private static bool InRange(int button) => button >= 0 && button < c_ButtonCount;
+
+    // A replay file or a host may hand over a key number this build does not know.
+    private static bool IsKnown(Key key) => (int)key >= 0 && (int)key < s_KeyCount;
 }

@@ -14,6 +14,9 @@ public sealed class SequenceRunner
     private readonly Clock m_Clock;
     private readonly List<SequenceHandle> m_Waiting = new();
     private readonly List<SequenceHandle> m_EndOfFrame = new();
+    // Sequences whose code is running right now (nested when one starts another); they sit in
+    // neither list, yet stopping their owner must reach them.
+    private readonly List<SequenceHandle> m_Running = new();
     private readonly Dictionary<Component, int> m_CountByOwner = new(ReferenceEqualityComparer.Instance);
 
     internal SequenceRunner(Clock clock) => m_Clock = clock;
@@ -39,12 +42,17 @@ public sealed class SequenceRunner
         if (!m_CountByOwner.ContainsKey(owner)) return;
         StopOwned(m_Waiting, owner);
         StopOwned(m_EndOfFrame, owner);
+        StopOwned(m_Running, owner);
     }
 
     private void StopOwned(List<SequenceHandle> list, Component owner)
     {
         for (var i = 0; i < list.Count; i++)
-            if (list[i].IsRunning && ReferenceEquals(list[i].Owner, owner)) Finish(list[i]);
+        {
+            // The end-of-frame pass blanks the entry of the sequence it is resuming.
+            var handle = list[i];
+            if (handle != null && handle.IsRunning && ReferenceEquals(handle.Owner, owner)) Finish(handle);
+        }
     }
 
     internal void ResumeFrameWaits()
@@ -121,6 +129,7 @@ public sealed class SequenceRunner
         for (var steps = 0; steps < c_MaxImmediateSteps; steps++)
         {
             bool more;
+            m_Running.Add(handle);
             try
             {
                 more = handle.Routine!.MoveNext();
@@ -130,6 +139,10 @@ public sealed class SequenceRunner
                 LogFailure(handle, e);
                 Finish(handle);
                 return;
+            }
+            finally
+            {
+                m_Running.RemoveAt(m_Running.Count - 1);
             }
             if (!handle.IsRunning) return; // stopped itself (or its object went away) while running
             if (!more)
