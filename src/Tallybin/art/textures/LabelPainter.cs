@@ -80,16 +80,16 @@ public static class LabelPainter
 
     private static void PaintBubbles(PixelCanvas canvas, int seed)
     {
-        var random = new Random(1000 + seed);
+        var random = new Tidewell.Engine.RandomSource(1000 + seed);
         var bubble = new Vector4(1f, 1f, 1f, 0.28f);
         for (var i = 0; i < 22; i++)
         {
-            var u = (float)random.NextDouble();
+            var u = random.Value;
             // Keep the bubbles beside the badges, not behind them.
             var near = MathF.Min(MathF.Abs(u - 0.25f), MathF.Abs(u - 0.75f));
             if (near < 0.1f) u += 0.2f;
-            var center = new Vector2(u * canvas.Width % canvas.Width, (0.22f + 0.5f * (float)random.NextDouble()) * canvas.Height);
-            var r = 1.6f + 3.2f * (float)random.NextDouble();
+            var center = new Vector2(u * canvas.Width % canvas.Width, (0.22f + 0.5f * random.Value) * canvas.Height);
+            var r = 1.6f + 3.2f * random.Value;
             canvas.FillShape(p => MathF.Abs(p.Length() - 0.8f) - 0.2f, center, new Vector2(r, r), bubble);
         }
     }

@@ -10,7 +10,7 @@ public static class SurfacePainter
     public static PixelCanvas Weave(int size = 64)
     {
         var canvas = new PixelCanvas(size, size);
-        var random = new Random(7);
+        var random = new Tidewell.Engine.RandomSource(7);
         const int threads = 16;
         var cell = size / (float)threads;
         for (var y = 0; y < size; y++)
@@ -31,10 +31,10 @@ public static class SurfacePainter
         // A little unevenness in the yarn.
         for (var i = 0; i < size * 3; i++)
         {
-            var x = random.Next(size);
-            var y = random.Next(size);
+            var x = random.Range(0, size);
+            var y = random.Range(0, size);
             var v = canvas[x, y];
-            var f = 0.9f + 0.15f * (float)random.NextDouble();
+            var f = 0.9f + 0.15f * random.Value;
             canvas[x, y] = new Vector4(Vector3.Min(new Vector3(v.X, v.Y, v.Z) * f, Vector3.One), 1f);
         }
         return canvas;
@@ -47,14 +47,14 @@ public static class SurfacePainter
     public static PixelCanvas Planks(int width = 256, int height = 256, int planks = 4, int seed = 3)
     {
         var canvas = new PixelCanvas(width, height);
-        var random = new Random(seed);
+        var random = new Tidewell.Engine.RandomSource(seed);
         var plankWidth = width / (float)planks;
         var tones = new float[planks];
         var phases = new float[planks];
         for (var i = 0; i < planks; i++)
         {
-            tones[i] = 0.9f + 0.1f * (float)random.NextDouble();
-            phases[i] = (float)random.NextDouble() * 10f;
+            tones[i] = 0.9f + 0.1f * random.Value;
+            phases[i] = random.Value * 10f;
         }
         for (var y = 0; y < height; y++)
         {
