@@ -85,19 +85,6 @@ public sealed class PixelCanvas
         }
     }
 
-    /// <summary>The average colour over all pixels, weighted by alpha.</summary>
-    public Vector4 Average()
-    {
-        var sum = Vector3.Zero;
-        var alpha = 0f;
-        foreach (var p in m_Pixels)
-        {
-            sum += new Vector3(p.X, p.Y, p.Z) * p.W;
-            alpha += p.W;
-        }
-        return alpha > 0f ? new Vector4(sum / alpha, alpha / m_Pixels.Length) : Vector4.Zero;
-    }
-
     public Texture ToTexture(string name)
     {
         var texture = new Texture(name, Width, Height);

@@ -129,8 +129,8 @@ public sealed class ClothCoverArt
     {
         var height = MathF.Max(p.Y, 0f);
         var ringRadius = CanModel.c_Radius + 0.06f + (c_Height - height) * 0.15f;
-        var crumple = 0.02f * (0.5f + 0.5f * MathF.Sin(5f * angle + height * 9f));
-        return dir * (ringRadius + crumple) + new Vector3(0f, 0.015f + height * 0.065f + crumple, 0f);
+        var crumple = 0.5f + 0.25f * MathF.Sin(5f * angle + height * 9f) + 0.25f * MathF.Sin(11f * angle - height * 5f);
+        return dir * (ringRadius + 0.03f * crumple) + new Vector3(0f, 0.015f + height * 0.07f + 0.05f * crumple, 0f);
     }
 
     private static void AddLoop(MeshBuilder b, Vector3 center, float tiltDegrees)
