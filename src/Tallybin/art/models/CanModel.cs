@@ -83,7 +83,7 @@ public static class CanModel
         b.AddRoundedLathe(new Vector3(0f, c_LidHeight + 0.006f, 0.068f), new Vector2(0.022f, 0.034f), tab, 4);
         var tabEnd = b.VertexCount;
 
-        var mesh = b.Build("Can");
+        var mesh = ArtMesh.Build(b, "Can");
         mesh.BlendShapes.Add(TabOpen(mesh, tabStart, tabEnd));
         return mesh;
     }

@@ -94,7 +94,7 @@ public sealed class ClothCoverArt
         var front = bodyRadius + Fold(0f, c_PatchHeight) + 0.012f;
         AddPatch(b, new Vector3(0f, c_PatchHeight, -front), c_PatchRadius);
 
-        var mesh = b.Build("ClothCover");
+        var mesh = ArtMesh.Build(b, "ClothCover");
         // The ribbon and the patch slump with the cloth they sit on.
         for (var i = opens.Count; i < mesh.Vertices.Length; i++)
         {

@@ -68,6 +68,6 @@ public sealed class CrateArt
         for (var i = -1; i <= 1; i++)
             b.AddRoundedBox(new Vector3(0f, c_Height + 0.02f, i * 0.27f), new Vector3(c_Size - 0.02f, 0.05f, 0.2f), 0.02f, 3);
         b.Color = Vector4.One;
-        return b.Build("Crate");
+        return ArtMesh.Build(b, "Crate");
     }
 }

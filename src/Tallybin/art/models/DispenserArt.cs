@@ -89,6 +89,6 @@ public sealed class DispenserArt
         var z = c_Front - 0.004f;
         b.AddQuad(new Vector3(-half, y - half, z), new Vector3(-half, y + half, z), new Vector3(half, y + half, z), new Vector3(half, y - half, z),
             -Vector3.UnitZ, new Vector2(0f, 1f), new Vector2(1f, 0f));
-        return b.Build("CanDispenser");
+        return ArtMesh.Build(b, "CanDispenser");
     }
 }

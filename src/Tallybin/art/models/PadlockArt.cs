@@ -60,7 +60,7 @@ public sealed class PadlockArt
         ReadOnlySpan<Vector2> plate = stackalloc Vector2[] { new(0f, 0f), new(0.13f, 0f), new(0.145f, 0.012f), new(0.138f, 0.024f), new(0f, 0.026f) };
         b.AddLathe(Vector3.Zero, plate, 32);
         b.TransformSince(start, Matrix4x4.CreateRotationX(-MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(PlateCenter + new Vector3(0f, 0f, 0.028f)));
-        return b.Build("PadlockBody");
+        return ArtMesh.Build(b, "PadlockBody");
     }
 
     private static Mesh BuildShackle()
@@ -80,6 +80,6 @@ public sealed class PadlockArt
         path[n++] = new Vector3(c_ShackleSpan, leg * 0.5f, 0f);
         path[n] = new Vector3(c_ShackleSpan, 0f, 0f);
         b.AddTube(path, 0.045f, 14);
-        return b.Build("PadlockShackle");
+        return ArtMesh.Build(b, "PadlockShackle");
     }
 }

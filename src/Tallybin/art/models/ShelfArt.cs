@@ -92,7 +92,7 @@ public sealed class ShelfArt
             b.AddRoundedBox(new Vector3(side * (c_HalfWidth - 0.3f), -0.9f, c_FrontEdge + 0.1f), new Vector3(0.4f, 0.2f, 0.24f), 0.08f, 4);
         b.Color = Vector4.One;
 
-        var mesh = b.Build("BigShelf");
+        var mesh = ArtMesh.Build(b, "BigShelf");
         var v = mesh.Vertices;
         var width = new Vector3[v.Length];
         var wall = new Vector3[v.Length];

@@ -62,7 +62,7 @@ public sealed class SlotArt
             new(0.086f, 0.125f), new(0.083f, 0.075f), new(0.072f, c_FloorHeight + 0.006f), new(0.055f, c_FloorHeight), new(0f, c_FloorHeight),
         };
         b.AddRoundedLathe(Vector3.Zero, core, inset, 4);
-        return b.Build("SlotTray");
+        return ArtMesh.Build(b, "SlotTray");
     }
 
     private static Mesh BuildLockCover()
@@ -81,6 +81,6 @@ public sealed class SlotArt
         b.AddQuad(new Vector3(-half, height + 0.003f, -half), new Vector3(-half, height + 0.003f, half),
             new Vector3(half, height + 0.003f, half), new Vector3(half, height + 0.003f, -half), Vector3.UnitY,
             new Vector2(0f, 1f), new Vector2(1f, 0f));
-        return b.Build("SlotLockCover");
+        return ArtMesh.Build(b, "SlotLockCover");
     }
 }
