@@ -2,5 +2,5 @@ namespace Tallybin.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => DesktopCommand.Create().Parse(args).Invoke();
 }

@@ -12,6 +12,7 @@ namespace Tidewell.Engine;
 internal static class TemplateCopier
 {
     private static readonly Dictionary<Type, FieldInfo[]> s_FieldCache = new();
+    private static readonly Dictionary<Type, bool> s_HoldsReferences = new();
 
     public static SceneObject Copy(SceneObject original) => Copy(original, out _);
 
@@ -81,11 +82,38 @@ internal static class TemplateCopier
         return result;
     }
 
+    /// <summary>True for a struct with a field (or a field of a field) that is a reference other than a string.</summary>
+    private static bool HoldsReferences(Type type)
+    {
+        if (type.IsPrimitive || type.IsEnum) return false;
+        if (s_HoldsReferences.TryGetValue(type, out var cached)) return cached;
+        var holds = false;
+        foreach (var field in FieldsOf(type))
+        {
+            var fieldType = field.FieldType;
+            if (fieldType.IsValueType ? HoldsReferences(fieldType) : fieldType != typeof(string))
+            {
+                holds = true;
+                break;
+            }
+        }
+        s_HoldsReferences[type] = holds;
+        return holds;
+    }
+
     private static object? CopyValue(object? value, Type declared, Dictionary<object, object> map)
     {
         if (value == null) return null;
         var type = value.GetType();
-        if (type.IsValueType || value is string || value is ISharedAsset || value is Type) return value;
+        if (type.IsValueType)
+        {
+            if (!HoldsReferences(type)) return value;
+            // A struct that holds references (a cell and its count): copy it field by field so they re-point too.
+            var boxed = RuntimeHelpers.GetUninitializedObject(type);
+            CopyFields(value, boxed, map);
+            return boxed;
+        }
+        if (value is string || value is ISharedAsset || value is Type) return value;
         if (value is Delegate) return null;
         if (map.TryGetValue(value, out var mapped)) return mapped;
         // Live objects outside the copied tree, and the scene itself, stay shared.

@@ -37,6 +37,8 @@ public class InstantiateTests
         shelf.m_Weights = new[] { 1f, 2f };
         shelf.m_Settings = new ShelfSettings { m_Rows = 4 };
         shelf.m_OnFilled = () => { };
+        shelf.m_Front = (shelf.m_Cells[1], 7);
+        shelf.m_Slots.Add(new Slot { m_Cell = shelf.m_Cells[0], m_Outside = m_Outside.Transform });
         return root;
     }
 
@@ -68,6 +70,13 @@ public class InstantiateTests
         Assert.NotSame(original.m_Settings, copy.m_Settings);
         Assert.Equal(4, copy.m_Settings.m_Rows);
         Assert.Null(copy.m_OnFilled);
+
+        // References inside plain structs re-point too.
+        Assert.Same(copy.m_Cells[1], copy.m_Front.Cell);
+        Assert.Equal(7, copy.m_Front.Count);
+        Assert.Same(copy.m_Cells[0], copy.m_Slots[0].m_Cell);
+        Assert.Same(m_Outside.Transform, copy.m_Slots[0].m_Outside);
+        Assert.Same(original.m_Cells[0], original.m_Slots[0].m_Cell);
     }
 
     [Fact]
@@ -123,6 +132,12 @@ public class InstantiateTests
         Assert.Equal(new Vector3(1f, 10f, 0f), copy.Transform.Position);
     }
 
+    private struct Slot
+    {
+        public Transform? m_Cell;
+        public Transform? m_Outside;
+    }
+
     private sealed class ShelfSettings
     {
         public int m_Rows;
@@ -138,6 +153,8 @@ public class InstantiateTests
         public float[] m_Weights = Array.Empty<float>();
         public ShelfSettings m_Settings = new();
         public Action? m_OnFilled;
+        public (Transform? Cell, int Count) m_Front;
+        public List<Slot> m_Slots = new();
         public int? m_CreatedWithCells;
         public int m_Starts;
 

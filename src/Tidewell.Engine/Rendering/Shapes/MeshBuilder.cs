@@ -166,10 +166,13 @@ public sealed class MeshBuilder
     /// <summary>Moves every vertex added since <paramref name="firstVertex"/> by the matrix (positions and normals).</summary>
     public void TransformSince(int firstVertex, Matrix4x4 matrix)
     {
+        // Normals follow the inverse transpose, so a squashed shape keeps them square to its surface.
+        if (!Matrix4x4.Invert(matrix, out var inverse)) inverse = Matrix4x4.Identity;
+        var normalMatrix = Matrix4x4.Transpose(inverse);
         for (var i = firstVertex; i < m_Positions.Count; i++)
         {
             m_Positions[i] = Vector3.Transform(m_Positions[i], matrix);
-            var n = Vector3.TransformNormal(m_Normals[i], matrix);
+            var n = Vector3.TransformNormal(m_Normals[i], normalMatrix);
             m_Normals[i] = n.LengthSquared() > 0f ? Vector3.Normalize(n) : n;
         }
     }

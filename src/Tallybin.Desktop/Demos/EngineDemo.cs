@@ -1,0 +1,118 @@
+using System.Numerics;
+using Tallybin.Art;
+using Tallybin.Art.Models;
+using Tidewell.Engine;
+using Tidewell.Engine.Rendering;
+
+namespace Tallybin.Desktop.Demos;
+
+/// <summary>
+/// The art catalogue: every kind of can, free and blocked, on the game's shelf, with a cloth-covered can that
+/// opens and closes.
+/// </summary>
+public sealed class EngineDemo : IDemo
+{
+    private const int c_Columns = 5;
+    private const float c_Spacing = 1f;
+
+    public string Name => "engine";
+    public string Description => "The art catalogue: every kind of can, free and blocked, and a covered can that opens.";
+
+    public void Build(Scene scene)
+    {
+        var art = GameArt.Shared;
+        scene.AddRoot(CreateCamera());
+        scene.AddRoot(CreateLight());
+
+        var shelf = new SceneObject("Shelf");
+        var shelfRenderer = shelf.AddComponent<SkinnedMeshRenderer>();
+        shelfRenderer.SharedMesh = art.Shelf.Mesh;
+        shelfRenderer.Materials = art.Shelf.Materials;
+        shelfRenderer.SetBlendShapeWeight(ShelfArt.c_HeightShape, 60f);
+        shelf.Transform.Position = new Vector3(0f, 0f, -0.5f);
+        scene.AddRoot(shelf);
+
+        var kinds = Enum.GetValues<ItemColor>();
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            var column = i % c_Columns;
+            var row = i / c_Columns;
+            var x = (column - (c_Columns - 1) * 0.5f) * c_Spacing;
+            AddCan(scene, kinds[i], blocked: false, new Vector3(x, 0f, row * c_Spacing));
+            AddCan(scene, kinds[i], blocked: true, new Vector3(x, 0f, (row + 3) * c_Spacing));
+        }
+        AddCoveredCan(scene, new Vector3((c_Columns - 1) * 0.5f * c_Spacing - 1f, 0f, 2f * c_Spacing));
+        AddCoveredCan(scene, new Vector3((c_Columns - 1) * 0.5f * c_Spacing, 0f, 2f * c_Spacing));
+    }
+
+    private static void AddCan(Scene scene, ItemColor kind, bool blocked, Vector3 position)
+    {
+        var can = new SceneObject($"{kind} can{(blocked ? " (blocked)" : "")}");
+        var renderer = can.AddComponent<MeshRenderer>();
+        renderer.Mesh = GameArt.Shared.Cans.Mesh;
+        renderer.Materials = GameArt.Shared.Cans.Materials(kind, blocked);
+        can.Transform.Position = position;
+        if (blocked)
+        {
+            // A blocked can turns its back and sags.
+            can.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+            can.Transform.LocalScale = new Vector3(1f, 0.8f, 1f);
+        }
+        else
+        {
+            var outline = can.AddComponent<Outline>();
+            outline.OutlineColor = new Vector4(1f, 1f, 1f, 1f);
+        }
+        scene.AddRoot(can);
+    }
+
+    private static void AddCoveredCan(Scene scene, Vector3 position)
+    {
+        AddCan(scene, ItemColor.Turquoise, blocked: false, position);
+        var cover = new SceneObject("Cloth cover");
+        var renderer = cover.AddComponent<SkinnedMeshRenderer>();
+        renderer.SharedMesh = GameArt.Shared.ClothCover.Mesh;
+        renderer.Materials = GameArt.Shared.ClothCover.Materials;
+        cover.AddComponent<CoverBreathing>();
+        cover.Transform.Position = position;
+        scene.AddRoot(cover);
+    }
+
+    private static SceneObject CreateCamera()
+    {
+        var obj = new SceneObject("Main Camera");
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.NearClipPlane = 0.5f;
+        camera.FarClipPlane = 100f;
+        camera.BackgroundColor = new Vector4(0.55f, 0.8f, 0.93f, 1f);
+        obj.Transform.Position = new Vector3(0f, 11f, -8.5f);
+        obj.Transform.LookAt(new Vector3(0f, 0f, 2.6f));
+        return obj;
+    }
+
+    private static SceneObject CreateLight()
+    {
+        var obj = new SceneObject("Sun");
+        var light = obj.AddComponent<Light>();
+        light.Color = new Vector3(1f, 0.94f, 0.84f);
+        light.AmbientColor = new Vector3(0.56f, 0.6f, 0.7f);
+        obj.Transform.EulerAngles = new Vector3(50f, 25f, 0f);
+        return obj;
+    }
+
+    /// <summary>Opens and closes the cloth cover slowly, so the catalogue shows both ends of its blend shape.</summary>
+    private sealed class CoverBreathing : Component
+    {
+        private SkinnedMeshRenderer? m_Renderer;
+
+        protected override void OnStart() => m_Renderer = GetComponent<SkinnedMeshRenderer>();
+
+        protected override void OnUpdate()
+        {
+            if (m_Renderer == null) return;
+            var phase = 0.5f - 0.5f * MathF.Cos(Time.CurrentTime * 1.2f + Transform.Position.X);
+            m_Renderer.SetBlendShapeWeight(ClothCoverArt.c_OpenShape, phase * 100f);
+        }
+    }
+}

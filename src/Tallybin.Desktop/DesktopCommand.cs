@@ -1,0 +1,38 @@
+using System.CommandLine;
+
+namespace Tallybin.Desktop;
+
+/// <summary>The executable's command line: its options, their checks, and the run they start.</summary>
+public static class DesktopCommand
+{
+    public static RootCommand Create()
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, at a fixed step, as fast as possible." };
+        var frames = new Option<int>("--frames") { Description = "Stop after N frames (default: until the window is closed, or headless until stopped).", HelpName = "N" };
+        frames.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int>() < 1) result.AddError("--frames must be at least 1.");
+        });
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file (window only).", HelpName = "FILE" };
+        var demo = new Option<string?>("--demo") { Description = "Open a demo scene instead of the default one; an unknown name lists them.", HelpName = "NAME" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs.", HelpName = "DIR" };
+        var debug = new Option<bool>("--debug") { Description = "Development aids: verbose backend log, frame counter." };
+        var noFrameCap = new Option<bool>("--no-frame-cap") { Description = "Draw as fast as possible instead of at the target frame rate." };
+
+        var root = new RootCommand("Tallybin: a 3D goods-sorting puzzle game.")
+        {
+            headless, frames, screenshot, demo, dataDir, debug, noFrameCap,
+        };
+        root.SetAction(parse => GameRunner.Run(new RunSettings
+        {
+            Headless = parse.GetValue(headless),
+            Frames = parse.GetValue(frames),
+            ScreenshotPath = parse.GetValue(screenshot),
+            Demo = parse.GetValue(demo) ?? Demos.DemoRegistry.c_DefaultDemo,
+            DataDirectory = parse.GetValue(dataDir),
+            Debug = parse.GetValue(debug),
+            FrameCap = !parse.GetValue(noFrameCap),
+        }));
+        return root;
+    }
+}

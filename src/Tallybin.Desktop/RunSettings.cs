@@ -1,0 +1,17 @@
+namespace Tallybin.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record RunSettings
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before exiting; 0 runs until the window is closed.</summary>
+    public int Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string Demo { get; init; } = Demos.DemoRegistry.c_DefaultDemo;
+
+    /// <summary>Where saves and logs go; kept here until the application's data path takes it.</summary>
+    public string? DataDirectory { get; init; }
+    public bool Debug { get; init; }
+    public bool FrameCap { get; init; } = true;
+}

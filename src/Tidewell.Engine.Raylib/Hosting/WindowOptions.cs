@@ -1,0 +1,27 @@
+namespace Tidewell.Engine.Raylib;
+
+/// <summary>How the window host opens its window and how long it runs.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Tallybin";
+    public int Width { get; init; } = Screen.c_DefaultWidth;
+    public int Height { get; init; } = Screen.c_DefaultHeight;
+
+    /// <summary>Frames per second the loop aims at when <see cref="FrameCap"/> is on.</summary>
+    public int TargetFrameRate { get; init; } = Application.TargetFrameRate;
+
+    /// <summary>False runs the loop as fast as it goes (for benchmarks).</summary>
+    public bool FrameCap { get; init; } = true;
+
+    /// <summary>Stops after this many frames; 0 runs until the window is closed.</summary>
+    public int FrameLimit { get; init; }
+
+    /// <summary>Where to save the last frame as a PNG; null saves nothing.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public bool Resizable { get; init; } = true;
+    public bool Antialiasing { get; init; } = true;
+
+    /// <summary>Raylib's own log lines and a frame counter in the corner.</summary>
+    public bool Debug { get; init; }
+}

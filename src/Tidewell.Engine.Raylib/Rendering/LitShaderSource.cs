@@ -1,0 +1,107 @@
+namespace Tidewell.Engine.Raylib;
+
+/// <summary>The GLSL of the one lit shader every mesh is drawn with.</summary>
+internal static class LitShaderSource
+{
+    // Raylib binds its attributes and matrices by these names: vertexPosition, mvp, matModel, matNormal, texture0.
+    public const string c_Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Colours are authored in sRGB; the light is summed in linear space and turned back at the end.
+    public const string c_Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+
+        uniform sampler2D texture0;
+        uniform vec4 u_Color;
+        uniform float u_Unlit;
+        uniform float u_Opaque;
+        uniform float u_Glossiness;
+        uniform float u_RimStrength;
+        uniform float u_Metallic;
+        uniform vec3 u_LightDirection;
+        uniform vec3 u_LightColor;
+        uniform vec3 u_AmbientColor;
+        uniform vec3 u_CameraPosition;
+
+        out vec4 finalColor;
+
+        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
+        vec3 toDisplay(vec3 c) { return pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)); }
+
+        void main()
+        {
+            // Texture rows run from the top; v = 0 is the bottom of the image.
+            vec4 texel = texture(texture0, vec2(fragTexCoord.x, 1.0 - fragTexCoord.y));
+            vec4 base = u_Color * fragColor * texel;
+            float alpha = mix(base.a, 1.0, u_Opaque);
+            if (u_Unlit > 0.5)
+            {
+                finalColor = vec4(base.rgb, alpha);
+                return;
+            }
+
+            vec3 albedo = toLinear(base.rgb);
+            vec3 lightColor = toLinear(u_LightColor);
+            vec3 ambient = toLinear(u_AmbientColor);
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(u_CameraPosition - fragPosition);
+            vec3 l = normalize(u_LightDirection);
+
+            // Wrapped diffuse keeps the shadow side soft, as a toy-like shelf wants.
+            float nl = dot(n, l);
+            float diffuse = clamp((nl + 0.35) / 1.35, 0.0, 1.0);
+            diffuse *= diffuse;
+            // Sky-and-ground ambient: surfaces facing down get a little less.
+            vec3 sky = ambient * mix(0.6, 1.05, n.y * 0.5 + 0.5);
+
+            float gloss = clamp(u_Glossiness, 0.0, 1.0);
+            vec3 h = normalize(l + v);
+            float power = mix(10.0, 140.0, gloss);
+            float specular = pow(max(dot(n, h), 0.0), power) * mix(0.04, 0.9, gloss) * step(0.0, nl);
+
+            // Metal mirrors a soft sky above and a darker floor below instead of scattering light.
+            float metal = clamp(u_Metallic, 0.0, 1.0);
+            vec3 r = reflect(-v, n);
+            vec3 environment = mix(ambient * 0.22, ambient * 1.2 + lightColor * 0.25, smoothstep(-0.25, 0.45, r.y));
+            // A bright band just above the horizon draws the curves of rims and necks.
+            environment += lightColor * 0.55 * smoothstep(0.1, 0.0, abs(r.y - 0.16));
+            vec3 specularTint = mix(vec3(1.0), albedo, metal * 0.6);
+
+            float facing = clamp(dot(n, v), 0.0, 1.0);
+            float rim = pow(1.0 - facing, 3.0) * u_RimStrength;
+
+            vec3 color = albedo * (sky + lightColor * diffuse) * (1.0 - metal * 0.55);
+            color += albedo * environment * metal * 0.75;
+            color += lightColor * specularTint * specular;
+            color += (ambient + lightColor) * 0.5 * rim;
+            finalColor = vec4(toDisplay(color), alpha);
+        }
+        """;
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Tidewell.Engine.Rendering;
+
+namespace Tidewell.Engine.Raylib;
+
+/// <summary>
+/// Draws every active <see cref="MeshRenderer"/> the camera sees with the lit shader: one instance
+/// for the opaque submeshes, another for the transparent ones, which it sorts back to front.
+/// </summary>
+public sealed class MeshDrawer : ISceneDrawer
+{
+    private static readonly Material s_Fallback = new("Fallback", 0.7f, 0.7f, 0.7f);
+    private static readonly HashSet<MeshRenderer> s_ReportedWithoutMaterial = new();
+
+    private readonly bool m_Transparent;
+    private readonly List<MeshRenderer> m_Renderers = new();
+    private readonly List<BlendedItem> m_Blended = new();
+
+    public MeshDrawer(bool transparent) => m_Transparent = transparent;
+
+    public DrawStage Stage => m_Transparent ? DrawStage.Transparent : DrawStage.Opaque;
+
+    public void Draw(RenderContext context)
+    {
+        m_Renderers.Clear();
+        context.Scene.FindAll(m_Renderers);
+        m_Blended.Clear();
+        for (var i = 0; i < m_Renderers.Count; i++)
+        {
+            var renderer = m_Renderers[i];
+            var mesh = renderer.Mesh;
+            if (mesh == null || !context.DrawsLayer(renderer.SceneObject.Layer)) continue;
+            var world = renderer.Transform.LocalToWorld;
+            for (var s = 0; s < mesh.SubmeshCount; s++)
+            {
+                var material = MaterialOf(renderer, s);
+                if (material.Transparent != m_Transparent) continue;
+                if (!m_Transparent)
+                {
+                    context.Renderer.DrawSubmesh(mesh, s, material, world);
+                    continue;
+                }
+                var center = Vector3.Transform(mesh.Bounds.Center, world);
+                m_Blended.Add(new BlendedItem(Vector3.DistanceSquared(center, context.CameraPosition), renderer, s, material));
+            }
+        }
+        if (m_Blended.Count == 0) return;
+
+        SortFarthestFirst(m_Blended);
+        Raylib_cs.Rlgl.DisableDepthMask();
+        for (var i = 0; i < m_Blended.Count; i++)
+        {
+            var item = m_Blended[i];
+            context.Renderer.DrawSubmesh(item.Renderer.Mesh!, item.Submesh, item.Material, item.Renderer.Transform.LocalToWorld);
+        }
+        Raylib_cs.Rlgl.EnableDepthMask();
+        m_Blended.Clear();
+    }
+
+    public void Release()
+    {
+        s_ReportedWithoutMaterial.Clear();
+        m_Renderers.Clear();
+        m_Blended.Clear();
+    }
+
+    private static Material MaterialOf(MeshRenderer renderer, int submesh)
+    {
+        var material = renderer.MaterialFor(submesh);
+        if (material != null) return material;
+        if (s_ReportedWithoutMaterial.Add(renderer)) Log.Warning($"'{renderer.Name}' has a mesh but no material; it draws grey.");
+        return s_Fallback;
+    }
+
+    // Insertion sort: the list is short and nearly in order from one frame to the next, and
+    // List.Sort would allocate a comparison delegate every frame.
+    private static void SortFarthestFirst(List<BlendedItem> items)
+    {
+        for (var i = 1; i < items.Count; i++)
+        {
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && items[j].DistanceSquared < item.DistanceSquared)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
+    }
+
+    private readonly record struct BlendedItem(float DistanceSquared, MeshRenderer Renderer, int Submesh, Material Material);
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineMaterial = Tidewell.Engine.Rendering.Material;
+using EngineMesh = Tidewell.Engine.Rendering.Mesh;
+
+namespace Tidewell.Engine.Raylib;
+
+/// <summary>
+/// Draws a scene through its main camera. The frame is a fixed order of <see cref="DrawStage"/>s; each
+/// stage runs its <see cref="ISceneDrawer"/>s in the order they were added. The mesh drawers are built
+/// in; the interface, particles, lines, outlines, world text and render targets join through
+/// <see cref="AddDrawer"/>. Create it after the window is open; dispose it before the window closes.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    // Raylib treats counter-clockwise as the front; our front faces are clockwise on screen.
+    private const int c_CullCounterClockwise = 0;
+    private const int c_CullClockwise = 1;
+    private static readonly Vector4 s_NoCameraColor = new(0.12f, 0.12f, 0.14f, 1f);
+
+    private readonly List<ISceneDrawer> m_Drawers = new();
+    private readonly RenderContext m_Context;
+    private bool m_Disposed;
+
+    public SceneRenderer()
+    {
+        Shader = new LitShader();
+        m_Context = new RenderContext(this);
+        // The drawers every frame has; the others are added by whoever sets the window up.
+        AddDrawer(new MeshDrawer(transparent: false));
+        AddDrawer(new MeshDrawer(transparent: true));
+    }
+
+    public LitShader Shader { get; }
+    public GpuMeshCache Meshes { get; } = new();
+    public GpuTextureCache Textures { get; } = new();
+    public IReadOnlyList<ISceneDrawer> Drawers => m_Drawers;
+
+    /// <summary>Adds a drawer after the others of its stage.</summary>
+    public void AddDrawer(ISceneDrawer drawer)
+    {
+        ArgumentNullException.ThrowIfNull(drawer);
+        var index = m_Drawers.Count;
+        while (index > 0 && m_Drawers[index - 1].Stage > drawer.Stage) index--;
+        m_Drawers.Insert(index, drawer);
+    }
+
+    /// <summary>Draws the whole frame into the window; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(Scene scene)
+    {
+        m_Context.Scene = scene;
+        m_Context.Lighting = SceneLighting.From(scene);
+        var camera = Camera.Main;
+        SetScreenPass(camera);
+        RunStage(DrawStage.Offscreen);
+
+        if (camera != null)
+        {
+            ClearBackground(ToColor(camera.ClearColor ? camera.BackgroundColor : s_NoCameraColor));
+            DrawWorld(camera, GetScreenWidth(), GetScreenHeight());
+        }
+        else
+        {
+            Log.WarningOnce("renderer-no-camera", "The scene has no main camera; only the overlay is drawn.");
+            ClearBackground(ToColor(s_NoCameraColor));
+        }
+
+        SetScreenPass(camera);
+        RunStage(DrawStage.Overlay);
+        Rlgl.DrawRenderBatchActive();
+        Meshes.EndFrame();
+    }
+
+    /// <summary>
+    /// Runs the world stages through a camera into the surface being drawn (the window, or a render
+    /// target between BeginTextureMode and EndTextureMode), with the camera's own matrices.
+    /// </summary>
+    public void DrawWorld(Camera camera, int width, int height)
+    {
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix;
+        m_Context.Camera = camera;
+        m_Context.View = view;
+        m_Context.Projection = projection;
+        m_Context.CameraPosition = camera.Transform.Position;
+        m_Context.Width = width;
+        m_Context.Height = height;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(RaylibMatrix.From(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(RaylibMatrix.From(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(c_CullCounterClockwise);
+        Shader.BeginPass(m_Context.Lighting, m_Context.CameraPosition);
+
+        for (var stage = DrawStage.Opaque; stage <= DrawStage.Effects; stage++) RunStage(stage);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(c_CullClockwise);
+        Rlgl.EnableDepthMask();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>Draws one submesh of a mesh with the lit shader, in the current camera pass.</summary>
+    public void DrawSubmesh(EngineMesh mesh, int submesh, EngineMaterial material, in Matrix4x4 localToWorld)
+    {
+        var gpu = Meshes.Get(mesh);
+        if (gpu == null || (uint)submesh >= (uint)gpu.PartCount || !gpu.Uploaded[submesh]) return;
+        var texture = material.Texture != null ? Textures.Get(material.Texture) : LitShader.WhiteTexture;
+        // A mirroring scale turns the winding over.
+        var mirrored = localToWorld.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.SetCullFace(c_CullClockwise);
+        Shader.Draw(gpu.Parts[submesh], material, texture, RaylibMatrix.From(localToWorld));
+        if (mirrored) Rlgl.SetCullFace(c_CullCounterClockwise);
+    }
+
+    public void Dispose()
+    {
+        if (m_Disposed) return;
+        m_Disposed = true;
+        for (var i = 0; i < m_Drawers.Count; i++)
+        {
+            try { m_Drawers[i].Release(); }
+            catch (Exception e) { Log.Error($"Releasing {m_Drawers[i].GetType().Name} failed: {e.Message}"); }
+        }
+        Meshes.Clear();
+        Textures.Clear();
+        Shader.Dispose();
+    }
+
+    internal static Color ToColor(Vector4 c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.X * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.Y * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.Z * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.W * 255f), 0, 255));
+
+    private void SetScreenPass(Camera? camera)
+    {
+        m_Context.Camera = camera;
+        m_Context.Width = GetScreenWidth();
+        m_Context.Height = GetScreenHeight();
+        if (camera == null) return;
+        m_Context.View = camera.ViewMatrix;
+        m_Context.Projection = camera.ProjectionMatrix;
+        m_Context.CameraPosition = camera.Transform.Position;
+    }
+
+    // A drawer that throws is logged once and the frame goes on without it.
+    private void RunStage(DrawStage stage)
+    {
+        for (var i = 0; i < m_Drawers.Count; i++)
+        {
+            var drawer = m_Drawers[i];
+            if (drawer.Stage != stage) continue;
+            try { drawer.Draw(m_Context); }
+            catch (Exception e)
+            {
+                Log.WarningOnce("drawer-failed:" + drawer.GetType().FullName, $"{drawer.GetType().Name} failed to draw: {e}");
+            }
+        }
+    }
+}
