@@ -2,7 +2,7 @@ namespace Tidewell.Core;
 
 /// <summary>
 /// Reads the level catalogue, levels.json, and every level file it lists. Anything broken stops the
-/// load with one <see cref="LevelFormatException"/>: the game does not start on broken content.
+/// load with one <see cref="ContentException"/>: the game does not start on broken content.
 /// </summary>
 public static class LevelContainerReader
 {
@@ -17,7 +17,7 @@ public static class LevelContainerReader
         containerPath = Path.GetFullPath(containerPath);
         var folder = Path.GetDirectoryName(containerPath)!;
 
-        var json = LevelJson.ReadObject(containerPath, containerPath);
+        var json = ContentJson.ReadObject(containerPath, containerPath);
         json.CheckKeys(s_ContainerKeys);
         var files = json.Strings("levels");
         if (files.Count == 0) throw json.Error("levels", "lists no levels; the game needs at least one");
@@ -33,7 +33,7 @@ public static class LevelContainerReader
 
         for (var i = 0; i < files.Count; i++)
         {
-            if (string.IsNullOrWhiteSpace(files[i])) throw new LevelFormatException(containerPath, $"$.levels[{i}]", "is empty; expected a level file name");
+            if (string.IsNullOrWhiteSpace(files[i])) throw new ContentException(containerPath, $"$.levels[{i}]", "is empty; expected a level file name");
             var levelPath = Path.GetFullPath(Path.Combine(folder, files[i]));
             var definition = LevelFileReader.Read(levelPath, levelPath);
             container.m_Levels.Add(LevelTemplateBuilder.Build(definition, i));

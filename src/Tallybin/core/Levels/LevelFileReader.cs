@@ -13,7 +13,7 @@ public static class LevelFileReader
     /// <summary>Reads the file at a path; errors name it by <paramref name="displayName"/>.</summary>
     public static LevelDefinition Read(string path, string displayName)
     {
-        var json = LevelJson.ReadObject(path, displayName);
+        var json = ContentJson.ReadObject(path, displayName);
         json.CheckKeys(s_LevelKeys);
         var definition = new LevelDefinition
         {
@@ -35,7 +35,7 @@ public static class LevelFileReader
         return definition;
     }
 
-    private static TutorialData ReadStep(LevelJson step)
+    private static TutorialData ReadStep(ContentJson step)
     {
         step.CheckKeys(s_StepKeys);
         var data = new TutorialData
@@ -63,18 +63,18 @@ public static class LevelFileReader
         return data;
     }
 
-    private static LevelCell ReadCell(LevelJson cell)
+    private static LevelCell ReadCell(ContentJson cell)
     {
         cell.CheckKeys(s_CellKeys);
         var grid = cell.Int("grid", 0, min: 0);
         var xy = cell.Numbers("cell", 2);
         for (var i = 0; i < 2; i++)
             if (xy[i] < 0 || xy[i] != MathF.Floor(xy[i]))
-                throw new LevelFormatException(cell.File, $"{cell.Path}.cell[{i}]", $"expected a whole number of at least 0, found {xy[i]}");
+                throw new ContentException(cell.File, $"{cell.Path}.cell[{i}]", $"expected a whole number of at least 0, found {xy[i]}");
         return new LevelCell(grid, (int)xy[0], (int)xy[1]);
     }
 
-    private static System.Numerics.Vector2 ReadViewportPoint(LevelJson step, string key)
+    private static System.Numerics.Vector2 ReadViewportPoint(ContentJson step, string key)
     {
         var point = step.Vector2(key);
         if (point.X < 0f || point.X > 1f || point.Y < 0f || point.Y > 1f)

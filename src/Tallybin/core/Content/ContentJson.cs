@@ -4,14 +4,14 @@ using System.Text.Json;
 namespace Tidewell.Core;
 
 /// <summary>
-/// A JSON object of a level file being read, with the path that leads to it: every typed read
-/// either gives a value or throws a <see cref="LevelFormatException"/> that names the place.
+/// A JSON object of a content file being read, with the path that leads to it: every typed read
+/// either gives a value or throws a <see cref="ContentException"/> that names the place.
 /// </summary>
-public readonly struct LevelJson
+public readonly struct ContentJson
 {
     private static readonly JsonDocumentOptions s_Options = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow };
 
-    public LevelJson(string file, string path, JsonElement element)
+    public ContentJson(string file, string path, JsonElement element)
     {
         File = file;
         Path = path;
@@ -23,7 +23,7 @@ public readonly struct LevelJson
     public JsonElement Element { get; }
 
     /// <summary>Reads a whole file as one JSON object.</summary>
-    public static LevelJson ReadObject(string filePath, string displayName)
+    public static ContentJson ReadObject(string filePath, string displayName)
     {
         byte[] bytes;
         try
@@ -32,33 +32,33 @@ public readonly struct LevelJson
         }
         catch (FileNotFoundException)
         {
-            throw new LevelFormatException(displayName, "the file", "is missing");
+            throw new ContentException(displayName, "the file", "is missing");
         }
         catch (DirectoryNotFoundException)
         {
-            throw new LevelFormatException(displayName, "the file", "is missing (its folder does not exist)");
+            throw new ContentException(displayName, "the file", "is missing (its folder does not exist)");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelFormatException(displayName, "the file", $"cannot be read: {e.Message}");
+            throw new ContentException(displayName, "the file", $"cannot be read: {e.Message}");
         }
-        if (bytes.Length == 0) throw new LevelFormatException(displayName, "the file", "is empty");
+        if (bytes.Length == 0) throw new ContentException(displayName, "the file", "is empty");
         try
         {
             using var document = JsonDocument.Parse(bytes, s_Options);
-            var json = new LevelJson(displayName, "$", document.RootElement.Clone());
+            var json = new ContentJson(displayName, "$", document.RootElement.Clone());
             json.ExpectKind(JsonValueKind.Object, "an object");
             return json;
         }
         catch (JsonException e)
         {
-            throw new LevelFormatException(displayName, $"line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}", $"malformed JSON ({FirstSentence(e.Message)})");
+            throw new ContentException(displayName, $"line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}", $"malformed JSON ({WithoutPosition(e.Message)})");
         }
     }
 
-    public LevelFormatException Error(string problem) => new(File, Path, problem);
+    public ContentException Error(string problem) => new(File, Path, problem);
 
-    public LevelFormatException Error(string key, string problem) => new(File, $"{Path}.{key}", problem);
+    public ContentException Error(string key, string problem) => new(File, $"{Path}.{key}", problem);
 
     /// <summary>Refuses keys that are not in the list, so a misspelt field is not silently ignored.</summary>
     public void CheckKeys(params string[] known)
@@ -115,7 +115,7 @@ public readonly struct LevelJson
         foreach (var item in value.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number || !item.TryGetDouble(out var number) || !double.IsFinite(number))
-                throw new LevelFormatException(File, $"{Path}.{key}[{i}]", $"expected a number, found {Describe(item)}");
+                throw new ContentException(File, $"{Path}.{key}[{i}]", $"expected a number, found {Describe(item)}");
             result[i++] = (float)number;
         }
         return result;
@@ -133,23 +133,23 @@ public readonly struct LevelJson
         return new Vector3(n[0], n[1], n[2]);
     }
 
-    public LevelJson Object(string key)
+    public ContentJson Object(string key)
     {
-        var child = new LevelJson(File, $"{Path}.{key}", Required(key));
+        var child = new ContentJson(File, $"{Path}.{key}", Required(key));
         child.ExpectKind(JsonValueKind.Object, "an object");
         return child;
     }
 
     /// <summary>The objects of a list field; empty when the field is absent.</summary>
-    public List<LevelJson> Objects(string key)
+    public List<ContentJson> Objects(string key)
     {
-        var result = new List<LevelJson>();
+        var result = new List<ContentJson>();
         if (!TryGet(key, out var value)) return result;
         if (value.ValueKind != JsonValueKind.Array) throw Error(key, $"expected a list, found {Describe(value)}");
         var i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            var child = new LevelJson(File, $"{Path}.{key}[{i++}]", item);
+            var child = new ContentJson(File, $"{Path}.{key}[{i++}]", item);
             child.ExpectKind(JsonValueKind.Object, "an object");
             result.Add(child);
         }
@@ -166,7 +166,7 @@ public readonly struct LevelJson
         foreach (var item in value.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.String)
-                throw new LevelFormatException(File, $"{Path}.{key}[{i}]", $"expected a text, found {Describe(item)}");
+                throw new ContentException(File, $"{Path}.{key}[{i}]", $"expected a text, found {Describe(item)}");
             result.Add(item.GetString()!);
             i++;
         }
@@ -199,9 +199,10 @@ public readonly struct LevelJson
 
     private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
 
-    private static string FirstSentence(string message)
+    // The parser repeats the line and byte at the end of its message; the place already says them.
+    private static string WithoutPosition(string message)
     {
-        var end = message.IndexOf(". ", StringComparison.Ordinal);
-        return end > 0 ? message[..end] : message.TrimEnd('.');
+        var end = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return (end > 0 ? message[..end] : message).Trim().TrimEnd('.');
     }
 }

@@ -1,9 +1,9 @@
 namespace Tidewell.Core;
 
-/// <summary>Broken level content: names the file, the place in it and what is wrong.</summary>
-public sealed class LevelFormatException : Exception
+/// <summary>Broken authored content (levels, tuning): names the file, the place in it and what is wrong.</summary>
+public sealed class ContentException : Exception
 {
-    public LevelFormatException(string file, string place, string problem)
+    public ContentException(string file, string place, string problem)
         : base($"{file}: {place}: {problem}")
     {
         File = file;
