@@ -66,6 +66,25 @@ public class SequenceTests
     }
 
     [Fact]
+    public void NestedSequence_PlaysOnItsParentsTimeline()
+    {
+        var host = new HeadlessHost(step: 0.25f);
+        var log = new List<string>();
+        var inner = Tween.Sequence()
+            .Append(Logged(log, "B", 0.5f))
+            .InsertCallback(0.25f, () => log.Add($"{Time.FrameCount}: inside"));
+        Tween.Sequence()
+            .Append(Logged(log, "A", 0.5f))
+            .Append(inner)
+            .AppendCallback(() => log.Add($"{Time.FrameCount}: outer end"));
+
+        host.Step(5);
+
+        Assert.Equal(new[] { "1: A starts", "2: A ends", "2: B starts", "3: inside", "4: B ends", "4: outer end" }, log);
+        Assert.False(inner.IsActive);
+    }
+
+    [Fact]
     public void LaterTweenOnTheSameValue_StartsFromWhereTheEarlierOneEnded()
     {
         var host = new HeadlessHost(step: 0.25f);

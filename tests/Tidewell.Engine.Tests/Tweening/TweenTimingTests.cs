@@ -59,18 +59,18 @@ public class TweenTimingTests
         var host = new HeadlessHost();
         host.Step(3);
         var start = host.Clock.PreciseTime;
-        var value = 0f;
+        var value = 3.3f;
         var ended = -1;
-        var tween = Tween.To(() => value, v => value = v, 10f, 0.1f).SetEase(Ease.Linear).OnComplete(() => ended = Time.FrameCount);
+        var tween = Tween.To(() => value, v => value = v, 0.7f, 0.1f).SetEase(Ease.Linear).OnComplete(() => ended = Time.FrameCount);
 
         host.Step();
-        Assert.Equal(10f * host.StepLength / 0.1f, value, 1e-4); // one whole frame of progress
+        Assert.Equal(3.3f - 2.6f * host.StepLength / 0.1f, value, 1e-5); // one whole frame of progress
         host.StepUntil(() => !tween.IsActive, 100);
 
         Assert.True(host.Clock.PreciseTime >= start + 0.1 - 1e-6);
         Assert.True(host.Clock.PreciseTime - host.StepLength < start + 0.1 - 1e-6);
         Assert.Equal(host.Clock.FrameCount, ended);
-        Assert.Equal(10f, value); // exactly
+        Assert.Equal(0.7f, value); // exactly, which 3.3 + (0.7 − 3.3) is not in floats
     }
 
     [Fact]
