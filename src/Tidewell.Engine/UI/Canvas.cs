@@ -102,7 +102,8 @@ public sealed class Canvas : Component
         for (var i = s_Active.Count - 1; i >= 0; i--)
         {
             var c = s_Active[i];
-            if (!c.IsAlive || !c.IsActiveAndEnabled) s_Active.RemoveAt(i);
+            // Canvases of a scene that is no longer run (a test's, a replaced one) are let go as well.
+            if (!c.IsAlive || !c.IsActiveAndEnabled || (Scene.Current != null && c.SceneObject.Scene != Scene.Current)) s_Active.RemoveAt(i);
         }
         foreach (var c in s_Active)
             if (c.SceneObject.Scene == scene && c.Transform is RectTransform && c.DrawsSeparately) results.Add(c);

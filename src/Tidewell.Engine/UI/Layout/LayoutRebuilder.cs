@@ -75,12 +75,12 @@ public static class LayoutRebuilder
         for (var i = s_Layouts.Count - 1; i >= 0; i--)
         {
             var layout = s_Layouts[i];
-            if (!layout.IsAlive || layout.SceneObject.Scene == null)
+            if (!layout.IsAlive || layout.SceneObject.Scene != scene)
             {
                 s_Layouts.RemoveAt(i);
                 continue;
             }
-            if (layout.SceneObject.Scene != scene || !layout.IsActiveAndEnabled) continue;
+            if (!layout.IsActiveAndEnabled) continue;
             if (layout.CheckForChanges()) s_Dirty.Add(layout);
         }
     }

@@ -41,6 +41,9 @@ public sealed class VerticalLayout : Component
 
     public bool IsDirty => m_Dirty;
 
+    /// <summary>Raised inside the rebuild, right after this layout placed its children.</summary>
+    public event Action<VerticalLayout>? OnLayoutRebuilt;
+
     public RectTransform RectTransform => (RectTransform)Transform;
 
     /// <summary>The height of the stack with its padding.</summary>
@@ -151,6 +154,8 @@ public sealed class VerticalLayout : Component
         m_SizeSeen = own.Rect.Size;
         Snapshot(m_Seen);
         m_Dirty = false;
+        try { OnLayoutRebuilt?.Invoke(this); }
+        catch (Exception e) { Log.Error($"A layout-rebuilt listener of '{Name}' threw: {e}"); }
     }
 
     private void Snapshot(List<ChildState> into)
