@@ -53,9 +53,9 @@ public sealed class VerticalLayout : Component
         {
             var total = m_Padding.Top + m_Padding.Bottom;
             var count = 0;
-            foreach (var child in Transform.Children)
+            for (var i = 0; i < Transform.ChildCount; i++)
             {
-                if (!Counts(child, out var rect)) continue;
+                if (!Counts(Transform.GetChild(i), out var rect)) continue;
                 total += HeightOf(rect);
                 count++;
             }
@@ -111,9 +111,9 @@ public sealed class VerticalLayout : Component
     {
         if (!m_ControlChildWidth || Transform is not RectTransform own) return;
         var inner = own.Rect.Width - m_Padding.Left - m_Padding.Right;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            if (!Counts(child, out var rect)) continue;
+            if (!Counts(Transform.GetChild(i), out var rect)) continue;
             if (MathF.Abs(rect.Rect.Width - inner) > 1e-4f) rect.SetSizeWithCurrentAnchors(RectAxis.Horizontal, inner);
         }
     }
@@ -135,9 +135,9 @@ public sealed class VerticalLayout : Component
         var horizontal = m_ChildAlignment.Horizontal();
         var y = m_Padding.Top + MathF.Max(0f, innerHeight - stack) * (1f - m_ChildAlignment.Vertical());
 
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            if (!Counts(child, out var rect)) continue;
+            if (!Counts(Transform.GetChild(i), out var rect)) continue;
             var size = rect.Rect.Size;
             var width = m_ControlChildWidth ? innerWidth : size.X;
             var height = HeightOf(rect);
@@ -161,9 +161,9 @@ public sealed class VerticalLayout : Component
     private void Snapshot(List<ChildState> into)
     {
         into.Clear();
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            if (!Counts(child, out var rect)) continue;
+            if (!Counts(Transform.GetChild(i), out var rect)) continue;
             var size = rect.Rect.Size;
             into.Add(new ChildState(rect, size.X, m_ControlChildHeight ? HeightOf(rect) : size.Y));
         }

@@ -104,43 +104,48 @@ public static class SpriteFactory
             var nearest = MathF.Round(angle / sector) * sector;
             var (sin, cos) = MathF.SinCos(-nearest);
             var local = new Vector2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos);
-            var tooth = Sdf.RoundedBox(local, new Vector2(0.74f, 0f), new Vector2(0.17f, 0.15f), 0.05f);
-            var body = Sdf.Union(Sdf.Circle(p, Vector2.Zero, 0.64f), tooth);
-            return Sdf.Subtract(body, Sdf.Circle(p, Vector2.Zero, 0.27f));
+            var tooth = Sdf.RoundedBox(local, new Vector2(0.78f, 0f), new Vector2(0.16f, 0.17f), 0.06f);
+            var body = Sdf.Union(Sdf.Circle(p, Vector2.Zero, 0.7f), tooth);
+            return Sdf.Subtract(body, Sdf.Circle(p, Vector2.Zero, 0.28f));
         });
     }
 
     public static Sprite Lock(string name = "Lock", int size = c_IconSize) => Icon(name, size, p =>
     {
-        var body = Sdf.RoundedBox(p, new Vector2(0f, -0.3f), new Vector2(0.6f, 0.46f), 0.14f);
-        var hoop = new Vector2(0f, 0.18f);
-        float shackle;
-        if (p.Y >= hoop.Y) shackle = Sdf.Ring(p, hoop, 0.36f, 0.11f);
-        else shackle = MathF.Min(Sdf.Segment(p, new(-0.36f, hoop.Y), new(-0.36f, -0.1f), 0.11f),
-                                 Sdf.Segment(p, new(0.36f, hoop.Y), new(0.36f, -0.1f), 0.11f));
-        var keyhole = Sdf.Union(Sdf.Circle(p, new Vector2(0f, -0.2f), 0.11f), Sdf.Segment(p, new(0f, -0.2f), new(0f, -0.48f), 0.05f));
+        var body = Sdf.RoundedBox(p, new Vector2(0f, -0.34f), new Vector2(0.62f, 0.46f), 0.16f);
+        var hoop = new Vector2(0f, 0.3f);
+        // The shackle: a half ring on two legs that run down into the body.
+        var shackle = p.Y >= hoop.Y
+            ? Sdf.Ring(p, hoop, 0.34f, 0.11f)
+            : MathF.Min(Sdf.Segment(p, new(-0.34f, hoop.Y), new(-0.34f, -0.2f), 0.11f),
+                        Sdf.Segment(p, new(0.34f, hoop.Y), new(0.34f, -0.2f), 0.11f));
+        var keyhole = Sdf.Union(Sdf.Circle(p, new Vector2(0f, -0.26f), 0.11f), Sdf.Segment(p, new(0f, -0.26f), new(0f, -0.54f), 0.05f));
         return Sdf.Subtract(Sdf.Union(body, shackle), keyhole);
     });
 
-    /// <summary>A circular arrow, the restart sign.</summary>
+    /// <summary>A circular arrow turning clockwise, the restart sign: the head at the upper left points into the gap at the top.</summary>
     public static Sprite Restart(string name = "Restart", int size = c_IconSize)
     {
         const float radius = 0.52f, half = 0.13f;
-        var start = 110f * MathF.PI / 180f;
-        var span = 290f * MathF.PI / 180f;
+        // Drawn turning the other way (from 135° through the bottom to 45°) and mirrored.
+        var start = 135f * MathF.PI / 180f;
+        var span = 270f * MathF.PI / 180f;
         var endAngle = start + span;
         var end = new Vector2(MathF.Cos(endAngle), MathF.Sin(endAngle)) * radius;
-        var tangent = new Vector2(-MathF.Sin(endAngle), MathF.Cos(endAngle));
-        var radial = new Vector2(MathF.Cos(endAngle), MathF.Sin(endAngle));
-        var head = new[] { end + radial * 0.3f, end + tangent * 0.34f, end - radial * 0.3f };
+        // The head leans a little into the turn, so it reads as following the curve.
+        var headAngle = endAngle + MathF.PI / 2f + 25f * MathF.PI / 180f;
+        var forward = new Vector2(MathF.Cos(headAngle), MathF.Sin(headAngle));
+        var across = new Vector2(-forward.Y, forward.X);
+        var head = new[] { end + across * 0.3f, end + forward * 0.38f, end - across * 0.3f };
         var tail = new Vector2(MathF.Cos(start), MathF.Sin(start)) * radius;
-        return Icon(name, size, p =>
+        return Icon(name, size, q =>
         {
+            var p = new Vector2(-q.X, q.Y);
             var angle = MathF.Atan2(p.Y, p.X) - start;
             angle -= MathF.Floor(angle / MathF.Tau) * MathF.Tau;
             var arc = angle <= span ? Sdf.Ring(p, Vector2.Zero, radius, half)
                 : MathF.Min(Vector2.Distance(p, end), Vector2.Distance(p, tail)) - half;
-            return Sdf.Union(arc, Sdf.Polygon(p, head) - 0.02f);
+            return Sdf.Union(arc, Sdf.Polygon(p, head) - 0.03f);
         });
     }
 
