@@ -24,10 +24,6 @@ public static class UIEventSystem
     private static ScrollView? s_DragTarget;
     private static bool s_Dragging;
 
-    private static int s_OverFrame = -1;
-    private static Vector2 s_OverPosition;
-    private static bool s_OverResult;
-
     /// <summary>The button being held, if any.</summary>
     public static Button? PressedButton => s_PressedButton;
 
@@ -35,18 +31,7 @@ public static class UIEventSystem
     public static ScrollView? DraggedScrollView => s_Dragging ? s_DragTarget : null;
 
     /// <summary>True when a graphic that catches the pointer lies under it.</summary>
-    public static bool IsPointerOverUI()
-    {
-        var position = Input.MousePosition;
-        var frame = Time.FrameCount;
-        if (frame != s_OverFrame || position != s_OverPosition || s_Scene != Scene.Current)
-        {
-            s_OverFrame = frame;
-            s_OverPosition = position;
-            s_OverResult = Raycast(position) != null;
-        }
-        return s_OverResult;
-    }
+    public static bool IsPointerOverUI() => Raycast(Input.MousePosition) != null;
 
     /// <summary>The top-most graphic that catches the pointer at a screen point, or null.</summary>
     public static Graphic? Raycast(Vector2 screenPoint)
@@ -150,7 +135,6 @@ public static class UIEventSystem
     {
         s_Scene = scene;
         s_ProcessedFrame = -1;
-        s_OverFrame = -1;
         ClearPress();
     }
 
