@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Tidewell.Engine.Raylib.UI;
 
 namespace Tidewell.Engine.Raylib;
 
@@ -31,6 +32,9 @@ public sealed class RaylibWindowHost : IDisposable
 
     /// <summary>The renderer, once the window is open; add drawers to it before <see cref="Run"/>.</summary>
     public SceneRenderer? Renderer { get; private set; }
+
+    /// <summary>Draws the interface canvases over the world, once the window is open.</summary>
+    public UiRenderer? Interface { get; private set; }
 
     /// <summary>Raised after each frame is drawn and shown (sound streaming and other window services hook in here).</summary>
     public event Action? OnFrameEnded;
@@ -76,6 +80,7 @@ public sealed class RaylibWindowHost : IDisposable
         try
         {
             Renderer = new SceneRenderer();
+            Interface = new UiRenderer();
         }
         catch (InvalidOperationException e)
         {
@@ -130,6 +135,7 @@ public sealed class RaylibWindowHost : IDisposable
     {
         BeginDrawing();
         Renderer!.Draw(Scene);
+        Interface?.Draw(Scene);
         if (Options.Debug) DrawFPS(8, 8);
         var exitCode = 0;
         if (saveScreenshot)
@@ -173,6 +179,8 @@ public sealed class RaylibWindowHost : IDisposable
         m_Open = false;
         try { OnClosing?.Invoke(); }
         catch (Exception e) { Log.Error($"A closing handler threw: {e}"); }
+        Interface?.Dispose();
+        Interface = null;
         Renderer?.Dispose();
         Renderer = null;
         CloseWindow();

@@ -36,8 +36,8 @@ public class ButtonTests
     public void TapWithinOneFrame_StillClicks()
     {
         var (ui, _, events) = Build();
-        Input.QueuePress(s_Center);
-        Input.QueueRelease(s_Center);
+        global::Tidewell.Engine.Input.QueuePress(s_Center);
+        global::Tidewell.Engine.Input.QueueRelease(s_Center);
         ui.Host.Step();
         Assert.Contains("click", events);
     }

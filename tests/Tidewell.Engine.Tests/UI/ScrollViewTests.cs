@@ -117,16 +117,16 @@ public class ScrollViewTests
         var ui = new UIFixture();
         var scroll = ScrollFixture.Build(ui, rows: 10, rowHeight: 100f, viewHeight: 300f);
         ui.MoveTo(s_ViewCenter);
-        Input.QueueScroll(-2f); // towards the user: further down the list
+        global::Tidewell.Engine.Input.QueueScroll(-2f); // towards the user: further down the list
         ui.Host.Step();
         Assert.Equal(2f * scroll.View.ScrollSensitivity, scroll.Content.AnchoredPosition.Y, 3);
 
-        Input.QueueScroll(-50f);
+        global::Tidewell.Engine.Input.QueueScroll(-50f);
         ui.Host.Step();
         Assert.Equal(0f, scroll.View.NormalizedPosition, 3);
 
         ui.MoveTo(new Vector2(20f, 20f)); // off the view: the wheel does nothing
-        Input.QueueScroll(5f);
+        global::Tidewell.Engine.Input.QueueScroll(5f);
         ui.Host.Step();
         Assert.Equal(0f, scroll.View.NormalizedPosition, 3);
     }

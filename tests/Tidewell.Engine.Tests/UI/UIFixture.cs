@@ -34,19 +34,19 @@ internal sealed class UIFixture
 
     public void Press(Vector2 at)
     {
-        Input.QueuePress(at);
+        global::Tidewell.Engine.Input.QueuePress(at);
         Host.Step();
     }
 
     public void MoveTo(Vector2 at)
     {
-        Input.QueuePointerMove(at);
+        global::Tidewell.Engine.Input.QueuePointerMove(at);
         Host.Step();
     }
 
     public void Release(Vector2 at)
     {
-        Input.QueueRelease(at);
+        global::Tidewell.Engine.Input.QueueRelease(at);
         Host.Step();
     }
 
