@@ -10,6 +10,7 @@ namespace Tidewell.Engine;
 public sealed class Camera : Component
 {
     private static Camera? s_Main;
+    private static readonly List<Camera> s_FindScratch = new();
 
     public float FieldOfView = 60f;
     public bool Orthographic;
@@ -48,10 +49,16 @@ public sealed class Camera : Component
     {
         var scene = Scene.Current;
         if (scene == null) return null;
-        var cameras = new List<Camera>();
-        scene.FindAll(cameras);
-        foreach (var c in cameras)
-            if (c.IsMainCamera) return s_Main = c;
+        // Asked every frame by the mixer when there is no camera: reuse the list.
+        s_FindScratch.Clear();
+        scene.FindAll(s_FindScratch);
+        foreach (var c in s_FindScratch)
+            if (c.IsMainCamera)
+            {
+                s_FindScratch.Clear();
+                return s_Main = c;
+            }
+        s_FindScratch.Clear();
         return null;
     }
 
