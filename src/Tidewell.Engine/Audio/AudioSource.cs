@@ -103,7 +103,10 @@ public sealed class AudioSource : Component
         m_MainVoice = AudioMixer.Instance.StartVoice(this, m_Clip, oneShot: false, volumeScale: 1f);
     }
 
-    /// <summary>Plays a clip once over whatever this source already plays, with this source's current settings.</summary>
+    /// <summary>
+    /// Plays a clip once over whatever this source already plays. It keeps the volume, pitch and spatial blend the
+    /// source has now, so later changes shape only later sounds; volumeScale (up to 4) multiplies the volume.
+    /// </summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (!m_ActiveState) return;

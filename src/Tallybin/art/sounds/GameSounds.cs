@@ -9,6 +9,9 @@ namespace Tallybin.Art;
 /// </summary>
 public static class GameSounds
 {
+    /// <summary>The name of the music clip; the only one that loops.</summary>
+    public const string c_Music = "Music";
+
     private static readonly (string Name, Func<string, AudioClip> Build)[] s_Recipes =
     {
         ("ButtonTap", EffectRecipes.ButtonTap),
@@ -40,9 +43,6 @@ public static class GameSounds
 
     /// <summary>Every clip name, in the order of the game's clip list.</summary>
     public static IReadOnlyList<string> Names => s_Names;
-
-    /// <summary>The name of the music clip; the only one that loops.</summary>
-    public const string c_Music = "Music";
 
     /// <summary>Every clip, in the order of <see cref="Names"/>.</summary>
     public static IReadOnlyList<AudioClip> All

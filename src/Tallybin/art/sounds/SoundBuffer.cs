@@ -91,16 +91,18 @@ public sealed class SoundBuffer
         var right = pan >= 0f ? gain : gain * (1f + pan);
         for (var i = 0; i < frames; i++)
         {
+            var value = (float)sin * envelopeRun.Next();
             var frame = first + i;
-            if (frame < 0) continue;
             if (frame >= FrameCount)
             {
                 if (!Wraps) break;
                 frame %= FrameCount;
             }
-            var value = (float)sin * envelopeRun.Next();
-            m_Left[frame] += value * left;
-            if (m_Right != null) m_Right[frame] += value * right;
+            if (frame >= 0)
+            {
+                m_Left[frame] += value * left;
+                if (m_Right != null) m_Right[frame] += value * right;
+            }
             var nextCos = cos * stepCos - sin * stepSin;
             sin = sin * stepCos + cos * stepSin;
             cos = nextCos;
