@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Tidewell.Engine.Audio;
+using Tidewell.Engine.Raylib.Audio;
 using Tidewell.Engine.Raylib.UI;
 
 namespace Tidewell.Engine.Raylib;
@@ -16,6 +18,7 @@ public sealed class RaylibWindowHost : IDisposable
     private readonly Stopwatch m_Stopwatch = new();
     private bool m_Focused;
     private bool m_Open;
+    private RaylibAudioOutput? m_Sound;
 
     public RaylibWindowHost(WindowOptions? options = null)
     {
@@ -81,6 +84,11 @@ public sealed class RaylibWindowHost : IDisposable
         {
             Renderer = new SceneRenderer();
             Interface = new UiRenderer();
+            if (Options.Sound)
+            {
+                m_Sound = new RaylibAudioOutput();
+                m_Sound.Start();
+            }
         }
         catch (InvalidOperationException e)
         {
@@ -111,11 +119,14 @@ public sealed class RaylibWindowHost : IDisposable
             TrackScreenAndFocus();
             m_Input.Poll();
             var now = m_Stopwatch.Elapsed.TotalSeconds;
-            Scene.RunFrame((float)(now - last));
+            var frameSeconds = (float)(now - last);
+            Scene.RunFrame(frameSeconds);
             last = now;
             FrameCount++;
             var final = Options.FrameLimit > 0 && FrameCount >= Options.FrameLimit;
             var result = DrawFrame(saveScreenshot: final && screenshotPending);
+            if (m_Sound != null) m_Sound.Update();
+            else AudioMixer.Instance.Advance(frameSeconds);
             OnFrameEnded?.Invoke();
             if (final)
             {
@@ -179,6 +190,8 @@ public sealed class RaylibWindowHost : IDisposable
         m_Open = false;
         try { OnClosing?.Invoke(); }
         catch (Exception e) { Log.Error($"A closing handler threw: {e}"); }
+        m_Sound?.Dispose();
+        m_Sound = null;
         Interface?.Dispose();
         Interface = null;
         Renderer?.Dispose();
