@@ -56,6 +56,11 @@ public sealed class RaylibAudioOutput : IDisposable
             Log.Warning("A sound output is already streaming; this one stays silent.");
             return;
         }
+        if (!AnySoundSystemPresent())
+        {
+            Log.Warning("No sound device is present: the game runs without sound.");
+            return;
+        }
         try
         {
             RaylibApi.InitAudioDevice();
@@ -83,6 +88,18 @@ public sealed class RaylibAudioOutput : IDisposable
             Log.Warning($"The sound library could not be loaded ({e.Message}): the game runs without sound.");
             m_DeviceOpen = false;
         }
+    }
+
+    // Asking the sound library to open a device on a machine without one fills the console with its own
+    // complaints; on Linux look for a sound card or a sound server first.
+    private static bool AnySoundSystemPresent()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+            && (Directory.Exists(Path.Combine(runtime, "pulse")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     /// <summary>Call once per frame: tops the ring up with freshly mixed sound.</summary>
