@@ -10,11 +10,18 @@ public static class GameRunner
 {
     public static int Run(RunSettings settings)
     {
+        if (DemoRegistry.FindTool(settings.Demo) is { } tool) return tool.Run(settings.DemoArguments);
         var demo = DemoRegistry.Find(settings.Demo);
         if (demo == null)
         {
             Console.Error.WriteLine($"Unknown demo '{settings.Demo}'. The demos are:");
             foreach (var known in DemoRegistry.All) Console.Error.WriteLine($"  {known.Name,-12} {known.Description}");
+            foreach (var known in DemoRegistry.Tools) Console.Error.WriteLine($"  {known.Name,-12} {known.Description}");
+            return ExitCodes.c_Usage;
+        }
+        if (settings.DemoArguments.Count > 0)
+        {
+            Console.Error.WriteLine($"The demo '{demo.Name}' takes no further words (got '{string.Join(' ', settings.DemoArguments)}').");
             return ExitCodes.c_Usage;
         }
         if (settings.Headless && settings.ScreenshotPath != null)

@@ -12,6 +12,9 @@ public sealed record RunSettings
 
     /// <summary>Where saves and logs go; kept here until the application's data path takes it.</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>The words after the options, for demos that take them.</summary>
+    public IReadOnlyList<string> DemoArguments { get; init; } = Array.Empty<string>();
     public bool Debug { get; init; }
     public bool FrameCap { get; init; } = true;
 }

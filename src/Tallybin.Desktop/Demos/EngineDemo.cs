@@ -2,6 +2,7 @@ using System.Numerics;
 using Tallybin.Art;
 using Tallybin.Art.Models;
 using Tidewell.Engine;
+using Tidewell.Engine.Audio;
 using Tidewell.Engine.Rendering;
 
 namespace Tallybin.Desktop.Demos;
@@ -16,12 +17,13 @@ public sealed class EngineDemo : IDemo
     private const float c_Spacing = 1f;
 
     public string Name => "engine";
-    public string Description => "The art catalogue: every kind of can, free and blocked, and a covered can that opens.";
+    public string Description => "The art catalogue: every kind of can, free and blocked, covered cans, a burst and a sound on every tap, a panel.";
 
     public void Build(Scene scene)
     {
         var art = GameArt.Shared;
-        scene.AddRoot(CreateCamera());
+        var camera = CreateCamera();
+        scene.AddRoot(camera);
         scene.AddRoot(CreateLight());
 
         var shelf = new SceneObject("Shelf");
@@ -32,22 +34,53 @@ public sealed class EngineDemo : IDemo
         shelf.Transform.Position = new Vector3(0f, 0f, -0.5f);
         scene.AddRoot(shelf);
 
+        var tapper = camera.AddComponent<CatalogueTapper>();
+        tapper.m_Audio = camera.AddComponent<AudioSource>();
+        tapper.m_Burst = CreateBurst(scene);
         var kinds = Enum.GetValues<ItemColor>();
         for (var i = 0; i < kinds.Length; i++)
         {
             var column = i % c_Columns;
             var row = i / c_Columns;
             var x = (column - (c_Columns - 1) * 0.5f) * c_Spacing;
-            AddCan(scene, kinds[i], blocked: false, new Vector3(x, 0f, row * c_Spacing));
+            tapper.m_Cans.Add(AddCan(scene, kinds[i], blocked: false, new Vector3(x, 0f, row * c_Spacing)));
             AddCan(scene, kinds[i], blocked: true, new Vector3(x, 0f, (row + 3) * c_Spacing));
         }
         AddCoveredCan(scene, new Vector3((c_Columns - 1) * 0.5f * c_Spacing - 1f, 0f, 2f * c_Spacing));
         AddCoveredCan(scene, new Vector3((c_Columns - 1) * 0.5f * c_Spacing, 0f, 2f * c_Spacing));
+        scene.AddRoot(CatalogueInterface.Build());
     }
 
-    private static void AddCan(Scene scene, ItemColor kind, bool blocked, Vector3 position)
+    private static ParticleEffect CreateBurst(Scene scene)
+    {
+        var obj = new SceneObject("Juice Burst");
+        var burst = obj.AddComponent<ParticleEffect>();
+        burst.PlayOnAwake = false;
+        burst.MaxParticles = 160;
+        burst.Seed = 7;
+        burst.StartLifetime = new FloatRange(0.45f, 0.8f);
+        burst.StartSpeed = new FloatRange(2.2f, 4.2f);
+        burst.StartSize = new FloatRange(0.12f, 0.24f);
+        burst.Gravity = new Vector3(0f, -9f, 0f);
+        burst.Shape = ParticleShape.Hemisphere;
+        burst.ShapeRadius = 0.2f;
+        burst.ColorMode = ParticleColorMode.RandomBetweenTwoColors;
+        burst.SizeOverLifetimeEnd = 0.3f;
+        burst.AlphaOverLifetimeEnd = 0f;
+        scene.AddRoot(obj);
+        return burst;
+    }
+
+    private static CatalogueCan AddCan(Scene scene, ItemColor kind, bool blocked, Vector3 position)
     {
         var can = new SceneObject($"{kind} can{(blocked ? " (blocked)" : "")}");
+        var collider = can.AddComponent<CapsuleCollider>();
+        collider.Center = new Vector3(0f, 0.5f, 0f);
+        collider.Radius = 0.32f;
+        collider.Height = 1f;
+        var marker = can.AddComponent<CatalogueCan>();
+        marker.m_Kind = kind;
+        marker.m_Blocked = blocked;
         var renderer = can.AddComponent<MeshRenderer>();
         renderer.Mesh = GameArt.Shared.Cans.Mesh;
         renderer.Materials = GameArt.Shared.Cans.Materials(kind, blocked);
@@ -64,6 +97,7 @@ public sealed class EngineDemo : IDemo
             outline.OutlineColor = new Vector4(1f, 1f, 1f, 1f);
         }
         scene.AddRoot(can);
+        return marker;
     }
 
     private static void AddCoveredCan(Scene scene, Vector3 position)

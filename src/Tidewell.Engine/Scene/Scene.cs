@@ -1,3 +1,4 @@
+using Tidewell.Engine.Audio;
 using Tidewell.Engine.Tweening;
 
 namespace Tidewell.Engine;
@@ -23,6 +24,7 @@ public sealed class Scene
         Sequences = new SequenceRunner(Clock);
         Current = this;
         Tween.ResetAll();
+        AudioMixer.Instance.Reset();
     }
 
     /// <summary>The scene being run; set by its host. Instantiate without a parent lands here.</summary>
