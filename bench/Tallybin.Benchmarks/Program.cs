@@ -1,3 +1,5 @@
+using BenchmarkDotNet.Running;
+using Tallybin.Benchmarks.Core;
 using Tallybin.Benchmarks.Frame;
 
 namespace Tallybin.Benchmarks;
@@ -8,6 +10,8 @@ public static class Program
     private static readonly (string Name, string Description, Action Run)[] s_Benchmarks =
     {
         ("frame", "one headless frame with 1,000 components, 2,000 tweens and 500 sequences", RunEngineFrame),
+        ("save", "saving and loading the player's record (GameData.es3)", static () => BenchmarkRunner.Run<SaveLoadBenchmarks>()),
+        ("level", "reading a level file and building its template; copying it into the scene", static () => BenchmarkRunner.Run<LevelLoadBenchmarks>()),
     };
 
     public static int Main(string[] args)

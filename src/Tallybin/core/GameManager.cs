@@ -203,7 +203,7 @@ public class GameManager : Manager<GameManager>
         data.softCurrency = AddClamped(data.softCurrency, reward);
         SaveGameData();
         if (m_ConfettiController != null) m_ConfettiController.StartPlay();
-        //AUDIO AudioManager.PlayOneShot("Win");
+        AudioManager.PlayOneShot("Win");
         HapticManager.SetVibration(Haptics.Success);
         yield return s_WinPanelWait;
         m_UIManager?.ShowHideLevelWinPanel(true, reward);
@@ -215,7 +215,7 @@ public class GameManager : Manager<GameManager>
         var data = m_GameData!;
         SetInputEnabled(false);
         yield return s_FailPanelWait;
-        //AUDIO AudioManager.PlayOneShot("Fail");
+        AudioManager.PlayOneShot("Fail");
         m_UIManager?.CloseAllPanels();
         m_UIManager?.ShowHideLevelFailPanel(true);
         m_SDKEventManager?.LevelFailed(data.level + 1, PlayTimeSeconds(), data.attemptNumber);

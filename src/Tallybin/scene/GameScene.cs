@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallybin.Art;
 using Tidewell.Engine;
 using Tidewell.Engine.Rendering;
 
@@ -14,7 +15,8 @@ public sealed class GameScene
     public const string c_LevelsFolder = "levels";
 
     private GameScene(GameManager gameManager, LevelManager levelManager, SaveLoadManager saveLoadManager,
-        InputManager inputManager, TidewellProjectDebugger debugger, ConfettiController confetti, CameraController cameraController)
+        InputManager inputManager, TidewellProjectDebugger debugger, ConfettiController confetti, CameraController cameraController,
+        AudioManager audioManager)
     {
         GameManager = gameManager;
         LevelManager = levelManager;
@@ -23,6 +25,7 @@ public sealed class GameScene
         Debugger = debugger;
         Confetti = confetti;
         CameraController = cameraController;
+        AudioManager = audioManager;
     }
 
     public GameManager GameManager { get; }
@@ -32,6 +35,7 @@ public sealed class GameScene
     public TidewellProjectDebugger Debugger { get; }
     public ConfettiController Confetti { get; }
     public CameraController CameraController { get; }
+    public AudioManager AudioManager { get; }
 
     /// <summary>
     /// Composes the game into an empty scene. Broken content stops it here with a
@@ -72,8 +76,11 @@ public sealed class GameScene
         levelManager.m_LoopLevelsRandomly = levels.m_LoopLevelsRandomly;
         var saveLoadManager = AddChild<SaveLoadManager>(managers, "SaveLoadManager");
         var inputManager = AddChild<InputManager>(managers, "InputManager");
-        var debugger = AddChild<TidewellProjectDebugger>(managers, "TidewellProjectDebugger");
+        var debugger = DebugStepperBuilder.Build(out var debugCanvas);
         debugger.m_DebuggerStatus = options.Debug ? TidewellProjectDebugger.DebuggerStatus.enabled : TidewellProjectDebugger.DebuggerStatus.disabled;
+
+        var audioManager = AddChild<AudioManager>(managers, "AudioManager");
+        audioManager.m_AudioClips = ClipList();
 
         var gameManager = AddChild<GameManager>(managers, "GameManager");
         gameManager.m_LevelManager = levelManager;
@@ -86,8 +93,10 @@ public sealed class GameScene
 
         scene.AddRoot(cameraObject);
         scene.AddRoot(lightObject);
+        // The stepper's buttons are in the scene before the game manager prepares them.
+        scene.AddRoot(debugCanvas.SceneObject);
         scene.AddRoot(managers);
-        return new GameScene(gameManager, levelManager, saveLoadManager, inputManager, debugger, confetti, cameraController);
+        return new GameScene(gameManager, levelManager, saveLoadManager, inputManager, debugger, confetti, cameraController, audioManager);
     }
 
     /// <summary>
@@ -95,6 +104,19 @@ public sealed class GameScene
     /// record saved. Hosts without a window call this before they exit.
     /// </summary>
     public static void Close() => Application.SetFocus(false);
+
+    /// <summary>Every synthesized clip under its own name; the music sits a little under the effects.</summary>
+    public static List<AudioClipData> ClipList()
+    {
+        var clips = new List<AudioClipData>(GameSounds.Names.Count);
+        var all = GameSounds.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var isMusic = all[i].Name == GameSounds.c_Music;
+            clips.Add(new AudioClipData { Name = all[i].Name, Clip = all[i], isMusic = isMusic, Volume = isMusic ? 0.6f : 1f });
+        }
+        return clips;
+    }
 
     private static T AddChild<T>(SceneObject parent, string name) where T : Component, new()
     {

@@ -1,7 +1,9 @@
+using System.Numerics;
 using System.Text.Json;
 using Tallybin.Tests.Core;
 using Tidewell.Core;
 using Tidewell.Engine;
+using Tidewell.Engine.UI;
 
 namespace Tallybin.Tests.SceneComposition;
 
@@ -48,14 +50,37 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
-    public void WithDebug_TheStepperShows()
+    public void WithDebug_TheStepperShows_AndATapOnItsNextButtonMovesTheLevelOn()
     {
         var host = new HeadlessHost();
         var game = GameScene.Build(host.Scene, new GameOptions { DataDirectory = m_Data.Path, ContentDirectory = ShippedContent, Debug = true });
-
         host.Step();
-
         Assert.True(game.Debugger.SceneObject.ActiveSelf);
+
+        var button = game.Debugger.m_NextLevelButton!.SceneObject.GetRectTransform().WorldRect;
+        var centre = new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f);
+        Input.QueuePress(centre);
+        host.Step();
+        Input.QueueRelease(centre);
+        host.Step(2);
+
+        Assert.Equal(1, game.GameManager.GameData!.level);
+        Assert.Equal(1, game.LevelManager.CurrentLevelIndex);
+        Assert.Equal(1, new SaveLoadManager().LoadGameData().level);
+    }
+
+    [Fact]
+    public void AWin_SoundsTheWinClip_WhenSoundIsOn()
+    {
+        var host = new HeadlessHost();
+        var game = GameScene.Build(host.Scene, new GameOptions { DataDirectory = m_Data.Path, ContentDirectory = ShippedContent });
+        host.StepSeconds(0.1f);
+        AudioManager.SoundOn = true;
+
+        game.GameManager.LevelWin();
+
+        Assert.True(AudioManager.IsPlaying("Win"));
+        Assert.Same(game.AudioManager, AudioManager.Instance);
     }
 
     [Fact]

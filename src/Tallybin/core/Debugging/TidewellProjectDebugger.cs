@@ -1,4 +1,5 @@
 using Tidewell.Engine;
+using Tidewell.UI;
 
 namespace Tidewell.Core;
 
@@ -17,7 +18,10 @@ public sealed class TidewellProjectDebugger : Component
     }
 
     public GameData? m_GameData;
+    public UIButton? m_NextLevelButton;
+    public UIButton? m_PreviousLevelButton;
     public DebuggerStatus m_DebuggerStatus = DebuggerStatus.disabled;
+    private bool m_ListenersAttached;
 
     public event Action? OnDebugNextLevel;
     public event Action? OnDebugPreviousLevel;
@@ -28,6 +32,11 @@ public sealed class TidewellProjectDebugger : Component
         m_GameData = _GameData;
         if (m_DebuggerStatus != DebuggerStatus.enabled) return;
         SceneObject.SetActive(true);
+        // The game manager prepares the stepper at every activation; the buttons need their listeners once.
+        if (m_ListenersAttached) return;
+        m_ListenersAttached = true;
+        m_NextLevelButton?.AddListener(NextLevel);
+        m_PreviousLevelButton?.AddListener(PreviousLevel);
     }
 
     /// <summary>The next button's action.</summary>
