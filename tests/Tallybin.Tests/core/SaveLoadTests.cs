@@ -192,6 +192,23 @@ public sealed class SaveLoadTests : IDisposable
     }
 
     [Fact]
+    public void AFolderThatCannotBeWritten_StillStartsTheGame_WithOneWarningPerProblem()
+    {
+        using var game = new GameFixture();
+        Application.PersistentDataPath = Path.Combine(game.Folder.Path, "not-a-folder", "data");
+        File.WriteAllText(game.Folder.File("not-a-folder"), "");
+        Log.ClearHistory();
+
+        game.Started();
+        game.Game.AddCoin(5);
+        game.Game.AddCoin(5);
+
+        Assert.Equal(GameManager.GameState.Started, game.Game.State);
+        Assert.Equal(10, game.Data.softCurrency);
+        Assert.Single(Log.History, line => line.Contains("could not be written"));
+    }
+
+    [Fact]
     public void ClearGameData_EmptiesTheGamesOwnFolder_ButKeepsItsMark()
     {
         m_Save.SaveGameData(new GameData { level = 3 });

@@ -66,7 +66,8 @@ public sealed class SaveFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The save file {Path} could not be written: {e.Message}");
+            // Once per kind of failure: a full or read-only disk would otherwise repeat it at every save.
+            Log.WarningOnce($"SaveFile.Write.{Path}.{e.GetType().Name}", $"The save file {Path} could not be written: {e.Message}");
             TryDelete(TemporaryPath);
             return false;
         }
