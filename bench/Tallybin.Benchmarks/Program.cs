@@ -5,9 +5,10 @@ namespace Tallybin.Benchmarks;
 /// <summary>Runs the benchmark named on the command line and prints its figures.</summary>
 public static class Program
 {
-    private static readonly (string Name, string Description, Action Run)[] s_Benchmarks =
+    private static readonly (string Name, string Description, Action<string[]> Run)[] s_Benchmarks =
     {
-        ("frame", "one headless frame with 1,000 components, 2,000 tweens and 500 sequences", RunEngineFrame),
+        ("frame", "one headless frame with 1,000 components, 2,000 tweens and 500 sequences", _ => RunEngineFrame()),
+        ("demo", "the update side of a demo scene, headless (demo NAME; default engine)", RunDemo),
     };
 
     public static int Main(string[] args)
@@ -16,12 +17,27 @@ public static class Program
         foreach (var benchmark in s_Benchmarks)
         {
             if (!string.Equals(benchmark.Name, name, StringComparison.OrdinalIgnoreCase)) continue;
-            benchmark.Run();
+            benchmark.Run(args[1..]);
             return 0;
         }
         Console.Error.WriteLine(name.Length == 0 ? "Name a benchmark:" : $"Unknown benchmark '{name}'. The benchmarks are:");
         foreach (var benchmark in s_Benchmarks) Console.Error.WriteLine($"  {benchmark.Name,-10} {benchmark.Description}");
         return 2;
+    }
+
+    private static void RunDemo(string[] args)
+    {
+        var name = args.Length > 0 ? args[0] : "engine";
+        var demo = Desktop.Demos.DemoRegistry.Find(name);
+        if (demo == null)
+        {
+            Console.Error.WriteLine($"Unknown demo '{name}'.");
+            return;
+        }
+        Tidewell.Engine.Log.EchoToConsole = false;
+        var host = new Tidewell.Engine.HeadlessHost();
+        demo.Build(host.Scene);
+        FrameCostHarness.Measure($"Demo '{demo.Name}', update side only (headless)", host);
     }
 
     private static void RunEngineFrame()
