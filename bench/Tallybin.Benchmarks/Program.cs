@@ -8,6 +8,7 @@ public static class Program
     private static readonly (string Name, string Description, Action<string[]> Run)[] s_Benchmarks =
     {
         ("frame", "one headless frame with 1,000 components, 2,000 tweens and 500 sequences", _ => RunEngineFrame()),
+        ("ui", "the UI layer's hit test and layout for 500 elements", _ => UI.InterfaceBenchmark.Run()),
         ("demo", "the update side of a demo scene, headless (demo NAME; default engine)", RunDemo),
     };
 
