@@ -66,7 +66,10 @@ public static class GameRunner
         if (!host.Open()) return ExitCodes.c_Failure;
         demo.Build(host.Scene);
         var exitCode = host.Run();
-        Log.Info($"Ran {host.FrameCount} frames.");
+        var (fps, bytes) = host.SteadyFigures;
+        Log.Info(double.IsNaN(fps)
+            ? $"Ran {host.FrameCount} frames."
+            : $"Ran {host.FrameCount} frames; after warming up {fps:0} frames per second, {bytes:0} bytes allocated per frame.");
         return exitCode;
     }
 }

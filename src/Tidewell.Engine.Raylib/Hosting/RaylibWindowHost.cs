@@ -45,6 +45,30 @@ public sealed class RaylibWindowHost : IDisposable
     /// <summary>Raised once before the renderer and the window go away.</summary>
     public event Action? OnClosing;
 
+    // Frames before the figures of a run start counting: first uploads and compilation are over by then.
+    private const int c_WarmFrames = 60;
+    private double m_WarmTime;
+    private long m_WarmAllocated;
+
+    /// <summary>Frames per second and bytes allocated per frame since the run warmed up (NaN before that).</summary>
+    public (double FramesPerSecond, double BytesPerFrame) SteadyFigures
+    {
+        get
+        {
+            var frames = FrameCount - c_WarmFrames;
+            if (frames <= 0) return (double.NaN, double.NaN);
+            var seconds = m_Stopwatch.Elapsed.TotalSeconds - m_WarmTime;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - m_WarmAllocated;
+            return (frames / seconds, (double)bytes / frames);
+        }
+    }
+
+    private void MarkWarm()
+    {
+        m_WarmTime = m_Stopwatch.Elapsed.TotalSeconds;
+        m_WarmAllocated = GC.GetAllocatedBytesForCurrentThread();
+    }
+
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
@@ -123,6 +147,7 @@ public sealed class RaylibWindowHost : IDisposable
             Scene.RunFrame(frameSeconds);
             last = now;
             FrameCount++;
+            if (FrameCount == c_WarmFrames) MarkWarm();
             var final = Options.FrameLimit > 0 && FrameCount >= Options.FrameLimit;
             var result = DrawFrame(saveScreenshot: final && screenshotPending);
             if (m_Sound != null) m_Sound.Update();
