@@ -34,7 +34,7 @@ public static class DesktopCommand
             Headless = parse.GetValue(headless),
             Frames = parse.GetValue(frames),
             ScreenshotPath = parse.GetValue(screenshot),
-            Demo = parse.GetValue(demo) ?? Demos.DemoRegistry.c_DefaultDemo,
+            Demo = parse.GetValue(demo),
             DemoArguments = parse.GetValue(demoArguments) ?? Array.Empty<string>(),
             DataDirectory = parse.GetValue(dataDir),
             Debug = parse.GetValue(debug),

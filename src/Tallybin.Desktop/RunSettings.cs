@@ -8,7 +8,8 @@ public sealed record RunSettings
     /// <summary>Frames to run before exiting; 0 runs until the window is closed.</summary>
     public int Frames { get; init; }
     public string? ScreenshotPath { get; init; }
-    public string Demo { get; init; } = Demos.DemoRegistry.c_DefaultDemo;
+    /// <summary>The demo to open; null plays the game.</summary>
+    public string? Demo { get; init; }
 
     /// <summary>Where saves and logs go; kept here until the application's data path takes it.</summary>
     public string? DataDirectory { get; init; }
