@@ -1,3 +1,4 @@
+using Tidewell.Engine.Rendering;
 using System.Numerics;
 using Tallybin.Art.Palette;
 
@@ -24,7 +25,7 @@ public static class Pictogram
 
     public static float Distance(PictogramShape shape, Vector2 p) => shape switch
     {
-        PictogramShape.Heart => Sdf.Heart((p - new Vector2(0f, -0.84f)) / 1.62f) * 1.62f,
+        PictogramShape.Heart => PictogramSdf.Heart((p - new Vector2(0f, -0.84f)) / 1.62f) * 1.62f,
         PictogramShape.Leaf => Leaf(p),
         PictogramShape.Drop => Drop(p),
         PictogramShape.Sun => Sun(p),
@@ -58,17 +59,17 @@ public static class Pictogram
 
     private static float Leaf(Vector2 p)
     {
-        var q = Sdf.Rotate(p - new Vector2(0.06f, 0.06f), -40f);
-        var blade = Sdf.Vesica(q, 0.95f, 0.5f);
-        var rib = Sdf.Capsule(q, new Vector2(0f, -0.55f), new Vector2(0f, 0.5f), 0.045f);
-        var stem = Sdf.Capsule(q, new Vector2(0f, -0.78f), new Vector2(0f, -1.02f), 0.07f);
+        var q = PictogramSdf.Rotate(p - new Vector2(0.06f, 0.06f), -40f);
+        var blade = PictogramSdf.Vesica(q, 0.95f, 0.5f);
+        var rib = Sdf.Segment(q, new Vector2(0f, -0.55f), new Vector2(0f, 0.5f), 0.045f);
+        var stem = Sdf.Segment(q, new Vector2(0f, -0.78f), new Vector2(0f, -1.02f), 0.07f);
         return MathF.Min(MathF.Max(blade, -rib), stem);
     }
 
     private static float Drop(Vector2 p)
     {
-        var body = Sdf.UnevenCapsule(p - new Vector2(0f, -0.32f), 0.58f, 0.03f, 1.22f);
-        var shine = Sdf.Capsule(p, new Vector2(-0.3f, -0.18f), new Vector2(-0.22f, -0.48f), 0.07f);
+        var body = PictogramSdf.UnevenCapsule(p - new Vector2(0f, -0.32f), 0.58f, 0.03f, 1.22f);
+        var shine = Sdf.Segment(p, new Vector2(-0.3f, -0.18f), new Vector2(-0.22f, -0.48f), 0.07f);
         return MathF.Max(body, -shine);
     }
 
@@ -77,8 +78,8 @@ public static class Pictogram
         var d = Sdf.Circle(p, Vector2.Zero, 0.44f);
         for (var i = 0; i < 8; i++)
         {
-            var dir = Sdf.Direction(i * 45f + 22.5f);
-            d = MathF.Min(d, Sdf.Capsule(p, dir * 0.64f, dir * 0.88f, 0.085f));
+            var dir = PictogramSdf.Direction(i * 45f + 22.5f);
+            d = MathF.Min(d, Sdf.Segment(p, dir * 0.64f, dir * 0.88f, 0.085f));
         }
         return d;
     }
@@ -86,15 +87,15 @@ public static class Pictogram
     private static float Flower(Vector2 p)
     {
         var petals = float.MaxValue;
-        for (var i = 0; i < 5; i++) petals = MathF.Min(petals, Sdf.Circle(p, Sdf.Direction(90f + i * 72f) * 0.5f, 0.34f));
+        for (var i = 0; i < 5; i++) petals = MathF.Min(petals, Sdf.Circle(p, PictogramSdf.Direction(90f + i * 72f) * 0.5f, 0.34f));
         var petalsCut = MathF.Max(petals, -Sdf.Circle(p, Vector2.Zero, 0.29f));
         return MathF.Min(petalsCut, Sdf.Circle(p, Vector2.Zero, 0.2f));
     }
 
     private static float Bean(Vector2 p)
     {
-        var q = Sdf.Rotate(p, -35f);
-        var body = Sdf.Ellipse(q, new Vector2(0.58f, 0.86f));
+        var q = PictogramSdf.Rotate(p, -35f);
+        var body = PictogramSdf.Ellipse(q, new Vector2(0.58f, 0.86f));
         return MathF.Max(body, -Sdf.Stroke(q, s_BeanSlit, 0.055f));
     }
 
@@ -103,11 +104,11 @@ public static class Pictogram
         var d = float.MaxValue;
         for (var i = 0; i < 6; i++)
         {
-            var dir = Sdf.Direction(90f + i * 60f);
-            d = MathF.Min(d, Sdf.Capsule(p, Vector2.Zero, dir * 0.86f, 0.075f));
+            var dir = PictogramSdf.Direction(90f + i * 60f);
+            d = MathF.Min(d, Sdf.Segment(p, Vector2.Zero, dir * 0.86f, 0.075f));
             var fork = dir * 0.5f;
-            d = MathF.Min(d, Sdf.Capsule(p, fork, fork + Sdf.Direction(90f + i * 60f + 45f) * 0.28f, 0.06f));
-            d = MathF.Min(d, Sdf.Capsule(p, fork, fork + Sdf.Direction(90f + i * 60f - 45f) * 0.28f, 0.06f));
+            d = MathF.Min(d, Sdf.Segment(p, fork, fork + PictogramSdf.Direction(90f + i * 60f + 45f) * 0.28f, 0.06f));
+            d = MathF.Min(d, Sdf.Segment(p, fork, fork + PictogramSdf.Direction(90f + i * 60f - 45f) * 0.28f, 0.06f));
         }
         return d;
     }
@@ -119,8 +120,8 @@ public static class Pictogram
         var cuts = Sdf.Circle(p, Vector2.Zero, 0.09f);
         for (var i = 0; i < 3; i++)
         {
-            var dir = Sdf.Direction(90f + i * 60f);
-            cuts = MathF.Min(cuts, Sdf.Capsule(p, -dir, dir, 0.05f));
+            var dir = PictogramSdf.Direction(90f + i * 60f);
+            cuts = MathF.Min(cuts, Sdf.Segment(p, -dir, dir, 0.05f));
         }
         return MathF.Min(rind, MathF.Max(flesh, -cuts));
     }
@@ -129,7 +130,7 @@ public static class Pictogram
     {
         var v = new Vector2[points * 2];
         for (var i = 0; i < v.Length; i++)
-            v[i] = Sdf.Direction(startDegrees + i * 180f / points) * (i % 2 == 0 ? outer : inner);
+            v[i] = PictogramSdf.Direction(startDegrees + i * 180f / points) * (i % 2 == 0 ? outer : inner);
         return v;
     }
 

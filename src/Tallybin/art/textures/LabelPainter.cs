@@ -1,3 +1,4 @@
+using Tidewell.Engine.Rendering;
 using System.Numerics;
 using Tallybin.Art.Drawing;
 using Tallybin.Art.Palette;

@@ -1,3 +1,4 @@
+using Tidewell.Engine.Rendering;
 using System.Numerics;
 using Tallybin.Art.Drawing;
 using Tallybin.Art.Palette;
@@ -45,9 +46,9 @@ public static class SignPainter
         // The hook runs from the left (about 200°) over the top to the lower right (about −60°).
         var onArc = angle > -62f && angle < 180f || angle < -160f;
         var arc = onArc ? MathF.Abs(q.Length() - 0.3f) - 0.11f : float.MaxValue;
-        var hookEnd = hookCenter + Sdf.Direction(-62f) * 0.3f;
-        var leftEnd = hookCenter + Sdf.Direction(200f) * 0.3f;
-        var stem = Sdf.Capsule(p, hookEnd, new Vector2(0f, -0.2f), 0.11f);
+        var hookEnd = hookCenter + PictogramSdf.Direction(-62f) * 0.3f;
+        var leftEnd = hookCenter + PictogramSdf.Direction(200f) * 0.3f;
+        var stem = Sdf.Segment(p, hookEnd, new Vector2(0f, -0.2f), 0.11f);
         var leftCap = Sdf.Circle(p, leftEnd, 0.11f);
         var dot = Sdf.Circle(p, new Vector2(0f, -0.52f), 0.13f);
         return MathF.Min(MathF.Min(arc, stem), MathF.Min(leftCap, dot));
@@ -56,8 +57,8 @@ public static class SignPainter
     private static float PadlockShape(Vector2 p)
     {
         var body = Sdf.RoundedBox(p, new Vector2(0f, -0.22f), new Vector2(0.52f, 0.42f), 0.14f);
-        var shackle = MathF.Abs(Sdf.UnevenCapsule(p - new Vector2(0f, 0.2f), 0.3f, 0.3f, 0.22f)) - 0.09f;
-        var keyhole = MathF.Min(Sdf.Circle(p, new Vector2(0f, -0.14f), 0.11f), Sdf.Capsule(p, new Vector2(0f, -0.14f), new Vector2(0f, -0.38f), 0.05f));
+        var shackle = MathF.Abs(PictogramSdf.UnevenCapsule(p - new Vector2(0f, 0.2f), 0.3f, 0.3f, 0.22f)) - 0.09f;
+        var keyhole = MathF.Min(Sdf.Circle(p, new Vector2(0f, -0.14f), 0.11f), Sdf.Segment(p, new Vector2(0f, -0.14f), new Vector2(0f, -0.38f), 0.05f));
         return MathF.Max(MathF.Min(body, shackle), -keyhole);
     }
 

@@ -1,3 +1,4 @@
+using Tidewell.Engine.Rendering;
 using System.Numerics;
 
 namespace Tidewell.Engine.UI;

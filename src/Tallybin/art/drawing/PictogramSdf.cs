@@ -2,55 +2,9 @@ using System.Numerics;
 
 namespace Tallybin.Art.Drawing;
 
-/// <summary>Signed distances of simple 2D shapes (negative inside), the building blocks of pictograms and signs.</summary>
-public static class Sdf
+/// <summary>The pictograms' own signed-distance shapes (negative inside), beyond the engine's primitives.</summary>
+public static class PictogramSdf
 {
-    public static float Circle(Vector2 p, Vector2 center, float radius) => Vector2.Distance(p, center) - radius;
-
-    /// <summary>A rectangle of half size <paramref name="half"/> with corners rounded by <paramref name="radius"/>.</summary>
-    public static float RoundedBox(Vector2 p, Vector2 center, Vector2 half, float radius)
-    {
-        var q = Vector2.Abs(p - center) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    }
-
-    /// <summary>A stroke from <paramref name="a"/> to <paramref name="b"/> with round ends.</summary>
-    public static float Capsule(Vector2 p, Vector2 a, Vector2 b, float radius)
-    {
-        var pa = p - a;
-        var ba = b - a;
-        var len = ba.LengthSquared();
-        var h = len > 0f ? Math.Clamp(Vector2.Dot(pa, ba) / len, 0f, 1f) : 0f;
-        return (pa - ba * h).Length() - radius;
-    }
-
-    /// <summary>A stroke along a polyline with round ends and joints.</summary>
-    public static float Stroke(Vector2 p, ReadOnlySpan<Vector2> points, float radius)
-    {
-        var d = float.MaxValue;
-        for (var i = 1; i < points.Length; i++) d = MathF.Min(d, Capsule(p, points[i - 1], points[i], radius));
-        return d;
-    }
-
-    /// <summary>Any simple polygon, convex or not.</summary>
-    public static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
-    {
-        var d = Vector2.DistanceSquared(p, v[0]);
-        var s = 1f;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
-            d = MathF.Min(d, b.LengthSquared());
-            var c1 = p.Y >= v[i].Y;
-            var c2 = p.Y < v[j].Y;
-            var c3 = e.X * w.Y > e.Y * w.X;
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3)) s = -s;
-        }
-        return s * MathF.Sqrt(d);
-    }
-
     /// <summary>A heart with its tip at the origin, about one unit tall.</summary>
     public static float Heart(Vector2 p)
     {

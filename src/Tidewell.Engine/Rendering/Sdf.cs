@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace Tidewell.Engine.UI;
+namespace Tidewell.Engine.Rendering;
 
 /// <summary>Signed distances to simple shapes (negative inside), for drawing sprites in code.</summary>
-internal static class Sdf
+public static class Sdf
 {
     public static float Circle(Vector2 p, Vector2 center, float radius) => Vector2.Distance(p, center) - radius;
 
@@ -22,6 +22,14 @@ internal static class Sdf
         var ba = b - a;
         var h = Math.Clamp(Vector2.Dot(pa, ba) / MathF.Max(Vector2.Dot(ba, ba), 1e-12f), 0f, 1f);
         return (pa - ba * h).Length() - halfWidth;
+    }
+
+    /// <summary>A stroke along a polyline with round ends and joints.</summary>
+    public static float Stroke(Vector2 p, ReadOnlySpan<Vector2> points, float halfWidth)
+    {
+        var d = float.MaxValue;
+        for (var i = 1; i < points.Length; i++) d = MathF.Min(d, Segment(p, points[i - 1], points[i], halfWidth));
+        return d;
     }
 
     /// <summary>A ring: a circle's outline of the given half thickness.</summary>
