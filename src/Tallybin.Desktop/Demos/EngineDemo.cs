@@ -22,9 +22,9 @@ public sealed class EngineDemo : IDemo
     public void Build(Scene scene)
     {
         var art = GameArt.Shared;
-        var camera = CreateCamera();
+        var camera = DemoStage.Camera(new Vector3(0f, 11f, -8.5f), new Vector3(0f, 0f, 2.6f), 40f);
         scene.AddRoot(camera);
-        scene.AddRoot(CreateLight());
+        scene.AddRoot(DemoStage.Sun(new Vector3(50f, 25f, 0f), new Vector3(1f, 0.94f, 0.84f), new Vector3(0.56f, 0.6f, 0.7f)));
 
         var shelf = new SceneObject("Shelf");
         var shelfRenderer = shelf.AddComponent<SkinnedMeshRenderer>();
@@ -112,28 +112,7 @@ public sealed class EngineDemo : IDemo
         scene.AddRoot(cover);
     }
 
-    private static SceneObject CreateCamera()
-    {
-        var obj = new SceneObject("Main Camera");
-        var camera = obj.AddComponent<Camera>();
-        camera.FieldOfView = 40f;
-        camera.NearClipPlane = 0.5f;
-        camera.FarClipPlane = 100f;
-        camera.BackgroundColor = new Vector4(0.55f, 0.8f, 0.93f, 1f);
-        obj.Transform.Position = new Vector3(0f, 11f, -8.5f);
-        obj.Transform.LookAt(new Vector3(0f, 0f, 2.6f));
-        return obj;
-    }
 
-    private static SceneObject CreateLight()
-    {
-        var obj = new SceneObject("Sun");
-        var light = obj.AddComponent<Light>();
-        light.Color = new Vector3(1f, 0.94f, 0.84f);
-        light.AmbientColor = new Vector3(0.56f, 0.6f, 0.7f);
-        obj.Transform.EulerAngles = new Vector3(50f, 25f, 0f);
-        return obj;
-    }
 
     /// <summary>Opens and closes the cloth cover slowly, so the catalogue shows both ends of its blend shape.</summary>
     private sealed class CoverBreathing : Component
