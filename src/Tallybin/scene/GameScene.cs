@@ -49,7 +49,7 @@ public sealed class GameScene
         DataFolder.Claim(Application.PersistentDataPath);
 
         var tuning = GameTuning.Load(options.ContentDirectory);
-        var levels = LevelContainerReader.Load(Path.Combine(options.ContentDirectory, c_LevelsFolder));
+        var levels = LevelContainerReader.Load(Path.Combine(options.ContentDirectory, c_LevelsFolder), BoardTuning.Load(options.ContentDirectory));
         HapticManager.Reset(new RecordingHaptics());
 
         var cameraObject = new SceneObject("Main Camera");

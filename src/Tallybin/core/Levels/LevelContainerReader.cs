@@ -11,7 +11,10 @@ public static class LevelContainerReader
     private static readonly string[] s_ContainerKeys = { "loopStartIndex", "loopLevelsRandomly", "finalTutorialLevel", "levels" };
 
     /// <summary>Reads levels.json from a folder, or the container file itself when given a file.</summary>
-    public static LevelContainer Load(string path)
+    public static LevelContainer Load(string path) => Load(path, BoardTuning.Default);
+
+    /// <summary>The same, with the board's tuning for the slot bars of levels that do not size their own.</summary>
+    public static LevelContainer Load(string path, BoardTuning tuning)
     {
         var containerPath = Directory.Exists(path) ? Path.Combine(path, c_ContainerFileName) : path;
         containerPath = Path.GetFullPath(containerPath);
@@ -36,7 +39,7 @@ public static class LevelContainerReader
             if (string.IsNullOrWhiteSpace(files[i])) throw new ContentException(containerPath, $"$.levels[{i}]", "is empty; expected a level file name");
             var levelPath = Path.GetFullPath(Path.Combine(folder, files[i]));
             var definition = LevelFileReader.Read(levelPath, levelPath);
-            container.m_Levels.Add(LevelTemplateBuilder.Build(definition, i));
+            container.m_Levels.Add(LevelTemplateBuilder.Build(definition, i, tuning));
         }
         return container;
     }

@@ -11,4 +11,7 @@ public sealed class LevelDefinition
     public string? NewElementIcon;
     public LevelCameraAnchor? CameraAnchor;
     public List<TutorialData> Tutorial = new();
+
+    /// <summary>The board; null for a level without grids.</summary>
+    public LevelBoard? Board;
 }

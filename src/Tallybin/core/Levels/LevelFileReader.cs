@@ -3,9 +3,11 @@ namespace Tidewell.Core;
 /// <summary>Reads and checks one level file (the format is in content/levels/README.md).</summary>
 public static class LevelFileReader
 {
-    // The board's fields; the board reads them itself.
-    private static readonly string[] s_BoardKeys = { "shelfHeight", "grids", "dispensers" };
-    private static readonly string[] s_LevelKeys = { "name", "reward", "hard", "boss", "newElementIcon", "camera", "tutorial", s_BoardKeys[0], s_BoardKeys[1], s_BoardKeys[2] };
+    private static readonly string[] s_LevelKeys =
+    {
+        "name", "reward", "hard", "boss", "newElementIcon", "camera", "tutorial",
+        "shelfHeight", "grids", "dispensers", "padlocks", "slots",
+    };
     private static readonly string[] s_CameraKeys = { "position", "rotation" };
     private static readonly string[] s_StepKeys = { "message", "target", "targetPoint", "dragTo", "dragPoint", "delay" };
     private static readonly string[] s_CellKeys = { "grid", "cell" };
@@ -31,7 +33,11 @@ public static class LevelFileReader
             camera.CheckKeys(s_CameraKeys);
             definition.CameraAnchor = new LevelCameraAnchor(camera.Vector3("position"), camera.Has("rotation") ? camera.Vector3("rotation") : default);
         }
-        foreach (var step in json.Objects("tutorial")) definition.Tutorial.Add(ReadStep(step));
+        definition.Board = LevelBoardReader.Read(json);
+        var steps = json.Objects("tutorial");
+        foreach (var step in steps) definition.Tutorial.Add(ReadStep(step));
+        if (definition.Board != null)
+            for (var i = 0; i < steps.Count; i++) CheckStepCells(steps[i], definition.Tutorial[i], definition.Board);
         return definition;
     }
 
@@ -61,6 +67,25 @@ public static class LevelFileReader
             data.m_DragPosition = ReadViewportPoint(step, "dragPoint");
         }
         return data;
+    }
+
+    /// <summary>A step's cells must be on the board, and the cell it points at must hold an item when the level starts.</summary>
+    private static void CheckStepCells(ContentJson json, TutorialData step, LevelBoard board)
+    {
+        if (step.m_TargetCell is { } target)
+        {
+            CheckOnBoard(json, "target", target, board);
+            if (!board.Grids[target.Grid][target.X, target.Y].HoldsItem)
+                throw json.Error("target", $"{target} holds no item; the step's target is the item the player taps");
+        }
+        if (step.m_DragCell is { } drag) CheckOnBoard(json, "dragTo", drag, board);
+    }
+
+    private static void CheckOnBoard(ContentJson json, string key, LevelCell cell, LevelBoard board)
+    {
+        if (cell.Grid >= board.Grids.Count) throw json.Error(key, $"names grid {cell.Grid}, but the level has {board.Grids.Count}");
+        var grid = board.Grids[cell.Grid];
+        if (!grid.Contains(cell.X, cell.Y)) throw json.Error(key, $"{cell} is off its grid, which is {grid.Width} wide and {grid.Height} deep");
     }
 
     private static LevelCell ReadCell(ContentJson cell)

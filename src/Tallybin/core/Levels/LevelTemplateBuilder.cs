@@ -2,12 +2,15 @@ using Tidewell.Engine;
 
 namespace Tidewell.Core;
 
-/// <summary>Builds a level's template object tree from its checked definition.</summary>
+/// <summary>Builds a level's template object tree from its checked definition: camera anchor, tutorial steps, board and slot bar.</summary>
 public static class LevelTemplateBuilder
 {
     public const string c_CameraAnchorName = "CameraAnchor";
 
-    public static GameLevel Build(LevelDefinition definition, int index)
+    public static GameLevel Build(LevelDefinition definition, int index) => Build(definition, index, BoardTuning.Default);
+
+    /// <summary>Builds the template; the slot bar takes its size from the level, else from <paramref name="tuning"/>.</summary>
+    public static GameLevel Build(LevelDefinition definition, int index, BoardTuning tuning)
     {
         var root = new SceneObject(definition.Name);
         var levelObject = root.AddComponent<LevelObject>();
@@ -20,6 +23,15 @@ public static class LevelTemplateBuilder
             levelObject.m_LevelCameraTransform = camera.Transform;
         }
         levelObject.m_TutorialData = definition.Tutorial.ToArray();
+
+        if (definition.Board != null)
+        {
+            var board = BoardBuilder.Build(definition.Board, tuning, definition.FileName);
+            board.GridManager.Transform.SetParent(root.Transform, false);
+            board.SlotBar.Transform.SetParent(root.Transform, false);
+            foreach (var step in levelObject.m_TutorialData) PointAtBoard(step, board);
+        }
+
         return new GameLevel(levelObject)
         {
             name = definition.Name,
@@ -29,5 +41,14 @@ public static class LevelTemplateBuilder
             m_IsBossLevel = definition.IsBossLevel,
             m_NewElementIcon = definition.NewElementIcon,
         };
+    }
+
+    /// <summary>A step's cells become the item the hand points at and the cell a drag goes to.</summary>
+    private static void PointAtBoard(TutorialData step, BuiltBoard board)
+    {
+        if (step.m_TargetCell is { } target)
+            step.m_TargetObject = board.ItemAt(target.Grid, new CellIndex(target.X, target.Y))?.Transform;
+        if (step.m_DragCell is { } drag)
+            step.m_DragObject = board.CellAt(drag.Grid, new CellIndex(drag.X, drag.Y))?.Transform;
     }
 }

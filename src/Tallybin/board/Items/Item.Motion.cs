@@ -1,0 +1,319 @@
+using System.Numerics;
+using Tidewell.Core;
+using Tidewell.Engine;
+using Tidewell.Engine.Tweening;
+using TweenSequence = Tidewell.Engine.Tweening.Sequence;
+
+// How an item changes place: every move is a tween sequence, every arrival in the bar ends in a wiggle,
+// and three of a kind leave together in the merge hop.
+public sealed partial class Item
+{
+    public const float c_JumpApexHeight = 2f;
+    public const float c_SquashDuration = 0.17f;
+    public const float c_MergeTilt = 20f;
+    public const int c_PathResolution = 10;
+    public const float c_MaxStackPitch = 3f;
+
+    private static readonly Quaternion s_Upright = Quaternion.Identity;
+
+    /// <summary>The scene's object pool.</summary>
+    private static PoolScript? m_Pool => PoolScript.Instance;
+
+    /// <summary>The general move in world space; a jump from the shelf follows an arc two units high.</summary>
+    public TweenSequence MoveTo(Vector3 position, Quaternion rotation, float delay, bool isJump, float duration, Curve? curve, bool fromShelf, Action? onComplete)
+    {
+        var t = Transform;
+        var sequence = Tween.Sequence();
+        if (isJump && fromShelf)
+        {
+            var p = t.Position;
+            var apex = new Vector3((position.X + p.X) / 2f, p.Y + c_JumpApexHeight, (position.Z + p.Z) / 2f);
+            sequence.Append(t.TweenPath(new[] { p, apex, position }, duration, PathOrientation.LookAhead, c_PathResolution).SetEase(curve));
+        }
+        else
+        {
+            sequence.Append(t.TweenPosition(position, duration));
+            sequence.SetEase(curve);
+        }
+        sequence.Join(t.TweenLocalRotation(rotation, duration));
+        sequence.Join(t.TweenLocalScale(Vector3.One, duration));
+        sequence.SetDelay(delay);
+        sequence.OnComplete(() =>
+        {
+            t.Position = position;
+            t.LocalRotation = rotation;
+            t.LocalScale = Vector3.One;
+            onComplete?.Invoke();
+        });
+        return sequence;
+    }
+
+    /// <summary>The general move in the parent's space; it always jumps when asked to.</summary>
+    public TweenSequence MoveToLocal(Vector3 position, Quaternion rotation, float delay, bool isJump, float duration, Curve? curve, Action? onComplete)
+    {
+        var t = Transform;
+        var sequence = Tween.Sequence();
+        if (isJump)
+        {
+            var p = t.LocalPosition;
+            var apex = new Vector3((position.X + p.X) / 2f, t.Position.Y + c_JumpApexHeight, (position.Z + p.Z) / 2f);
+            sequence.Append(t.TweenLocalPath(new[] { p, apex, position }, duration, PathOrientation.LookAhead, c_PathResolution).SetEase(curve));
+        }
+        else
+        {
+            sequence.Append(t.TweenLocalPosition(position, duration));
+            sequence.SetEase(curve);
+        }
+        sequence.Join(t.TweenLocalRotation(rotation, duration));
+        sequence.Join(t.TweenLocalScale(Vector3.One, duration));
+        sequence.SetDelay(delay);
+        sequence.OnComplete(() =>
+        {
+            t.LocalPosition = position;
+            t.LocalRotation = rotation;
+            t.LocalScale = Vector3.One;
+            onComplete?.Invoke();
+        });
+        return sequence;
+    }
+
+    /// <summary>Into a slot or an overflow spot: a jump from the shelf, a slide inside the bar. Returns when it lands.</summary>
+    public float MoveToSlot(Vector3 position, int index, bool fromShelf, bool wiggle)
+    {
+        BeginMove();
+        ActivateOutline(false);
+        if (m_Collider != null) m_Collider.Enabled = false;
+        if (m_IsHidden) Reveal();
+
+        var delay = m_SlotMoveDelay * index;
+        TweenSequence? move = null;
+        move = MoveTo(position, s_Upright, delay, fromShelf, m_SlotMoveDuration, m_SlotMoveCurve, fromShelf, () =>
+        {
+            if (ReferenceEquals(m_MoveSequence, move)) m_MoveSequence = null;
+        });
+        m_MoveSequence = move;
+        PlayStackSound(delay, index);
+        if (wiggle) Wiggle(delay + m_SlotMoveDuration, m_WiggleAngle, Vector3.UnitX);
+        return delay + m_SlotMoveDuration;
+    }
+
+    /// <summary>Out of a dispenser into its cell; the landing wiggle leans the way the can travelled.</summary>
+    public float MoveToGrid(Vector3 position, int index, bool reveal, bool wiggle)
+    {
+        BeginMove();
+        var delay = m_ShelfMoveDelay * index;
+        var axis = GridWiggleAxis(position - Transform.Position);
+        m_ShelfMoveSequence = MoveTo(position, Transform.LocalRotation, delay, false, m_ShelfMoveDuration, m_ShelfMoveCurve, true, () =>
+        {
+            if (reveal && m_IsHidden) Reveal();
+        });
+        if (wiggle && !m_IsHidden) Wiggle(delay + m_ShelfMoveDuration, m_WiggleAngle, axis);
+        return delay + m_ShelfMoveDuration;
+    }
+
+    /// <summary>The wiggle axis of a move onto the grid by <paramref name="d"/>: across the way it went.</summary>
+    public static Vector3 GridWiggleAxis(Vector3 d)
+    {
+        if (MathF.Abs(d.X) > MathF.Abs(d.Z)) return d.X > 0f ? Vector3.UnitZ : -Vector3.UnitZ;
+        return d.Z > 0f ? -Vector3.UnitX : Vector3.UnitX;
+    }
+
+    /// <summary>Back into the cell on Undo, free and pickable again.</summary>
+    public float UndoMoveToShelf(Vector3 position, int index, bool frontRow, bool wiggle)
+    {
+        BeginMove();
+        // A slot move or squash still playing would pull the can back into the bar while it stands in its cell.
+        m_MoveSequence?.Kill();
+        m_MoveSequence = null;
+        m_SquashSequence?.Kill();
+        m_SquashSequence = null;
+
+        m_CanAnimator?.Play(c_CanDefaultState);
+        ActivateOutline(true);
+        if (m_Collider != null) m_Collider.Enabled = true;
+        m_IsBlocked = false;
+
+        var delay = m_ShelfMoveDelay * index;
+        var duration = frontRow ? m_UndoMoveDuration : m_ShelfMoveDuration;
+        m_ShelfMoveSequence = MoveTo(position, s_Upright, delay, false, duration, m_ShelfMoveCurve, true, null);
+        PlayStackSound(delay, index);
+        if (wiggle) Wiggle(delay + duration, -m_WiggleAngle, Vector3.UnitX);
+        return delay + duration;
+    }
+
+    /// <summary>Onto a shelf row, turned to show its back like the goods behind the front row.</summary>
+    public float MoveToShelf(Vector3 position, int index, bool reveal, bool wiggle)
+    {
+        BeginMove();
+        var delay = m_ShelfMoveDelay * index;
+        m_ShelfMoveSequence = MoveTo(position, MathUtil.FromEulerDegrees(0f, 180f, 0f), delay, false, m_ShelfMoveDuration, m_ShelfMoveCurve, true, () =>
+        {
+            if (reveal && m_IsHidden) Reveal();
+        });
+        if (wiggle && !m_IsHidden) Wiggle(delay + m_ShelfMoveDuration, m_WiggleAngle, Vector3.UnitX);
+        return delay + m_ShelfMoveDuration;
+    }
+
+    /// <summary>Into a box, in the box's own space.</summary>
+    public float MoveToBox(Vector3 position, int index, bool wiggle)
+    {
+        BeginMove();
+        if (m_Collider != null) m_Collider.Enabled = false;
+        if (m_IsHidden) Reveal();
+
+        var delay = m_BoxMoveDelay * index;
+        TweenSequence? move = null;
+        move = MoveToLocal(position, s_Upright, delay, true, m_BoxMoveDuration, m_BoxMoveCurve, () =>
+        {
+            if (ReferenceEquals(m_MoveSequence, move)) m_MoveSequence = null;
+        });
+        m_MoveSequence = move;
+        PlayStackSound(delay, index);
+        if (wiggle) Wiggle(delay + m_BoxMoveDuration, m_BoxWiggleAngle, Vector3.UnitX);
+        return delay + m_BoxMoveDuration;
+    }
+
+    /// <summary>A quick vertical squash; returns how long it takes.</summary>
+    public float Squash()
+    {
+        m_SquashSequence?.Kill();
+        TweenSequence? squash = null;
+        squash = Tween.Sequence()
+            .Append(Transform.TweenLocalScaleY(0.7f, 0.07f))
+            .Append(Transform.TweenLocalScaleY(1f, 0.1f))
+            .OnComplete(() =>
+            {
+                if (ReferenceEquals(m_SquashSequence, squash)) m_SquashSequence = null;
+            });
+        m_SquashSequence = squash;
+        return c_SquashDuration;
+    }
+
+    /// <summary>Starts the landing wiggle after <paramref name="delay"/> seconds.</summary>
+    public void Wiggle(float delay, float angle, Vector3 axis)
+    {
+        StopWiggle();
+        if (!SceneObject.ActiveInHierarchy) return;
+        m_WiggleSequence = StartSequence(WiggleRoutine(delay, angle, axis));
+    }
+
+    private IEnumerator<Wait?> WiggleRoutine(float delay, float angle, Vector3 axis)
+    {
+        yield return Wait.Seconds(delay);
+        var t = 0f;
+        var speed = 1f / MathF.Max(m_WiggleDuration, 1e-4f);
+        while (t < 1f)
+        {
+            t += Time.DeltaTime * speed;
+            var degrees = angle * (m_WiggleCurve?.Evaluate(t) ?? 0f);
+            var q = Quaternion.CreateFromAxisAngle(axis, degrees * (MathF.PI / 180f));
+            if (m_ModelParent != null) m_ModelParent.LocalRotation = q;
+            if (m_IsHidden && m_HiddenItemBox != null) m_HiddenItemBox.Transform.LocalRotation = q;
+            yield return null;
+        }
+        ResetWiggleRotation();
+        m_WiggleSequence = null;
+    }
+
+    /// <summary>Stops a running wiggle and stands the can upright at once.</summary>
+    public void StopWiggle()
+    {
+        if (m_WiggleSequence == null) return;
+        StopSequence(m_WiggleSequence);
+        m_WiggleSequence = null;
+        ResetWiggleRotation();
+    }
+
+    private void ResetWiggleRotation()
+    {
+        if (m_ModelParent != null) m_ModelParent.LocalRotation = Quaternion.Identity;
+        if (m_HiddenItemBox != null) m_HiddenItemBox.Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    /// <summary>Stops the running move onto the board.</summary>
+    public void StopMove()
+    {
+        m_ShelfMoveSequence?.Kill();
+        m_ShelfMoveSequence = null;
+    }
+
+    /// <summary>Starts this item's part of the merge of three; the other two get the same list.</summary>
+    public void Merge(List<Item> _MergeItems)
+    {
+        if (!SceneObject.ActiveInHierarchy) return;
+        StartSequence(MergeRoutine(_MergeItems));
+    }
+
+    private IEnumerator<Wait?> MergeRoutine(List<Item> items)
+    {
+        yield return null;
+        while (IsMoving) yield return null;
+
+        SortByWorldX(items);
+        var middle = items.Count > 1 ? items[1] : this;
+        var tilt = 0f;
+        if (items.Count == 3 && ReferenceEquals(items[0], this)) tilt = c_MergeTilt;
+        else if (items.Count == 3 && ReferenceEquals(items[2], this)) tilt = -c_MergeTilt;
+        var isMiddle = ReferenceEquals(middle, this);
+
+        var pitch = Random.Range(0.8f, 1.2f);
+        AudioManager.PlayOneShotDelayed("CanHit", 0.1f, pitch);
+
+        var t = Transform;
+        var sequence = Tween.Sequence();
+        sequence.Append(t.TweenBlendableMoveBy(Vector3.UnitY * m_MergeJumpHeight, m_MergeJumpDuration).SetEase(m_MergeJumpCurve)
+            .OnComplete(() => SpawnMergeBurst(middle)));
+        if (!isMiddle)
+        {
+            sequence.Insert(0f, t.TweenRotation(new Vector3(0f, 0f, tilt), m_MergeJumpDuration).SetEase(Ease.OutQuart));
+            sequence.Insert(m_MergeJumpDuration, t.TweenRotation(Vector3.Zero, m_MergeScaleDuration).SetEase(Ease.InSine));
+            sequence.Insert(m_MergeJumpDuration, t.TweenPositionX(middle.Transform.Position.X, m_MergeScaleDuration).SetEase(Ease.InSine));
+        }
+        // Together with the straightening: the shrink starts as the hop ends.
+        sequence.Insert(m_MergeJumpDuration, t.TweenLocalScale(0f, m_MergeScaleDuration).SetEase(m_MergeScaleCurve));
+        sequence.OnComplete(() =>
+        {
+            if (isMiddle) AudioManager.PlayOneShot("MergeBlast", pitch);
+            SceneObject.SetActive(false);
+        });
+    }
+
+    private void SpawnMergeBurst(Item middle)
+    {
+        var pool = m_Pool;
+        if (m_MergeParticle == null || pool == null) return;
+        var burst = pool.GetPooledObject(m_MergeParticle);
+        if (burst == null) return;
+        burst.Transform.Position = middle.Transform.Position;
+        var juice = burst.GetComponent<JuiceParticle>();
+        if (juice == null) return;
+        juice.Initialize(m_ParticleColor);
+        juice.PlayParticle();
+    }
+
+    /// <summary>Left to right by world x; equal x keeps the list order.</summary>
+    private static void SortByWorldX(List<Item> items)
+    {
+        for (var i = 1; i < items.Count; i++)
+        {
+            var item = items[i];
+            var x = item.Transform.Position.X;
+            var j = i - 1;
+            for (; j >= 0 && items[j].Transform.Position.X > x; j--) items[j + 1] = items[j];
+            items[j + 1] = item;
+        }
+    }
+
+    private void BeginMove()
+    {
+        m_ShelfMoveSequence?.Kill();
+        m_ShelfMoveSequence = null;
+        StopWiggle();
+    }
+
+    private static void PlayStackSound(float delay, int index)
+    {
+        var pitch = Math.Clamp(1f + 0.1f * index, 0f, c_MaxStackPitch);
+        AudioManager.PlayOneShotDelayed("StackItemFX", delay, pitch);
+    }
+}

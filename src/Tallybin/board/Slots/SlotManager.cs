@@ -1,0 +1,343 @@
+using System.Numerics;
+using Tidewell.Core;
+using Tidewell.Engine;
+
+/// <summary>
+/// The slot bar: an arriving item goes right after the items of its kind, three of a kind merge and the items
+/// on their right close up, and the bar reports failure when an item finds no slot or the bar is full once
+/// everything has settled. Each level carries its own bar, so every attempt starts with a fresh one.
+/// </summary>
+public sealed partial class SlotManager : SingletonComponent<SlotManager>
+{
+    public const float c_OverflowOffset = 1.25f;
+
+    /// <summary>The slots, left to right.</summary>
+    public List<Slot> m_Slots = new();
+
+    /// <summary>Seconds from the decision to merge to the closing of the gap.</summary>
+    public float m_MergeDuration = 0.4f;
+
+    /// <summary>An insertion pushed items to the right and the frame has not ended.</summary>
+    internal bool m_isShifting;
+
+    /// <summary>A merge has started and its gap is not closed yet.</summary>
+    internal bool m_isMerging;
+
+    // Items sent to the overflow spots, in order, so that a revive can bring them back.
+    private readonly List<Item> m_OverflowItems = new();
+    private Func<bool>? m_IsBusy;
+
+    /// <summary>Three items of one kind have started to merge.</summary>
+    public static event Action? OnMerge;
+
+    public IReadOnlyList<Slot> Slots => m_Slots;
+
+    /// <summary>The items that found no slot, in the order they were sent to the overflow spots.</summary>
+    public IReadOnlyList<Item> OverflowItems => m_OverflowItems;
+
+    /// <summary>True while an insertion, a merge or a gap closing is still in progress.</summary>
+    public bool IsBusy => m_isShifting || m_isMerging;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        for (var i = 0; i < m_Slots.Count; i++) m_Slots[i].Index = i;
+    }
+
+    /// <summary>Hands over the overflow items and forgets them.</summary>
+    public List<Item> TakeOverflowItems()
+    {
+        var items = new List<Item>(m_OverflowItems);
+        m_OverflowItems.Clear();
+        return items;
+    }
+
+    /// <summary>Adds a batch of items one after the other; the callbacks follow once the bar has settled.</summary>
+    public void TryAddItems(List<Item> items, Action? onSuccess, Action? onFail)
+    {
+        var groups = new List<ItemSlotGroup>();
+        foreach (var item in items)
+        {
+            var group = FindGroup(groups, item.m_Color);
+            if (group == null)
+            {
+                group = new ItemSlotGroup { Color = item.m_Color, Slots = GetSlots(item.m_Color) };
+                groups.Add(group);
+            }
+            group.Items.Add(item);
+        }
+        var empty = GetEmptySlot();
+        if (groups.Count > 1 && (empty == null || empty.Index != 0)) SortGroups(groups);
+        StartSequence(AddBatch(groups, onSuccess, onFail));
+    }
+
+    private static ItemSlotGroup? FindGroup(List<ItemSlotGroup> groups, ItemColor color)
+    {
+        foreach (var group in groups)
+            if (group.Color == color) return group;
+        return null;
+    }
+
+    /// <summary>More slots already held first; then more items. Stable, so equal groups keep their order.</summary>
+    private static void SortGroups(List<ItemSlotGroup> groups)
+    {
+        for (var i = 1; i < groups.Count; i++)
+        {
+            var group = groups[i];
+            var j = i - 1;
+            for (; j >= 0 && ComesBefore(group, groups[j]); j--) groups[j + 1] = groups[j];
+            groups[j + 1] = group;
+        }
+    }
+
+    private static bool ComesBefore(ItemSlotGroup a, ItemSlotGroup b) =>
+        a.Slots.Count != b.Slots.Count ? a.Slots.Count > b.Slots.Count : a.Items.Count > b.Items.Count;
+
+    private IEnumerator<Wait?> AddBatch(List<ItemSlotGroup> groups, Action? onSuccess, Action? onFail)
+    {
+        var overflow = new List<Item>();
+        var failed = false;
+        var busy = m_IsBusy ??= () => m_isShifting || m_isMerging;
+        foreach (var group in groups)
+            foreach (var item in group.Items)
+            {
+                yield return null;
+                if (busy()) yield return Wait.While(busy);
+                if (failed || !TryAddItem(item))
+                {
+                    failed = true;
+                    overflow.Add(item);
+                }
+            }
+
+        yield return null;
+        if (busy()) yield return Wait.While(busy);
+
+        if (overflow.Count > 0)
+        {
+            var positions = GetOverflowPositions(overflow.Count);
+            for (var k = 0; k < overflow.Count; k++)
+            {
+                overflow[k].MoveToSlot(positions[k], 0, true, true);
+                m_OverflowItems.Add(overflow[k]);
+            }
+        }
+        if (!failed)
+        {
+            onSuccess?.Invoke();
+            if (HasEmptySlots(1)) yield break;
+        }
+        onFail?.Invoke();
+    }
+
+    /// <summary>Starts the insertion of one item; false when no slot is free for it.</summary>
+    public bool TryAddItem(Item item)
+    {
+        if (!HasEmptySlots(1)) return false;
+        StartSequence(Insert(item));
+        return true;
+    }
+
+    private IEnumerator<Wait?> Insert(Item item)
+    {
+        var last = GetLastItemSlot(item.m_Color);
+        if (last != null)
+        {
+            var j = last.Index;
+            ShiftRight(j + 1);
+            item.ItemCollected();
+            m_Slots[j + 1].InsertItem(item, true, 0);
+            m_isShifting = true;
+            yield return Wait.EndOfFrame;
+            m_isShifting = false;
+        }
+        else
+        {
+            item.ItemCollected();
+            GetEmptySlot()!.InsertItem(item, true, 0);
+        }
+
+        if (TryMergeItems(item))
+        {
+            m_isMerging = true;
+            var slot = item.m_Slot;
+            yield return Wait.For(StartSequence(CloseGap(slot != null ? slot.Index : 0, m_MergeDuration)));
+            m_isMerging = false;
+        }
+    }
+
+    /// <summary>Merges the item with the first two of its kind from the left, when they make three.</summary>
+    public bool TryMergeItems(Item item)
+    {
+        var slot = item.m_Slot;
+        if (slot == null || slot.Index < 2) return false;
+        var items = new List<Item>(3) { item };
+        foreach (var s in m_Slots)
+        {
+            if (items.Count > 2) break;
+            var other = s.m_Item;
+            if (other != null && other.m_Color == item.m_Color && !items.Contains(other)) items.Add(other);
+        }
+        if (items.Count != 3) return false;
+        MergeItems(items);
+        return true;
+    }
+
+    /// <summary>The three leave their slots at once; the animation waits until they have landed.</summary>
+    public void MergeItems(List<Item> items)
+    {
+        foreach (var item in items)
+        {
+            var slot = item.m_Slot;
+            if (slot != null && ReferenceEquals(slot.m_Item, item)) slot.m_Item = null;
+        }
+        StartSequence(MergeSequence(items));
+        OnMerge?.Invoke();
+    }
+
+    private static IEnumerator<Wait?> MergeSequence(List<Item> items)
+    {
+        yield return null;
+        while (AnyMoving(items)) yield return null;
+        AudioManager.PlayOneShot("MergeStart");
+        foreach (var item in items) item.Merge(new List<Item>(items));
+    }
+
+    private static bool AnyMoving(List<Item> items)
+    {
+        foreach (var item in items)
+            if (item.IsMoving) return true;
+        return false;
+    }
+
+    /// <summary>After a merge, the items right of the gap slide three slots to the left, left-most first.</summary>
+    private IEnumerator<Wait?> CloseGap(int from, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        for (var q = Math.Max(from, 3); q < m_Slots.Count; q++)
+        {
+            var item = m_Slots[q].m_Item;
+            if (item == null || m_Slots[q - 3].m_Item != null) continue;
+            m_Slots[q].m_Item = null;
+            m_Slots[q - 3].InsertItem(item, false, 0);
+        }
+    }
+
+    /// <summary>Unlocks the first <paramref name="count"/> locked slots from the left; false when none was left.</summary>
+    public bool UnlockExtraSlots(int count)
+    {
+        var unlocked = 0;
+        foreach (var slot in m_Slots)
+        {
+            if (unlocked >= count) break;
+            if (!slot.m_IsLocked) continue;
+            slot.SetActive(true, unlocked);
+            unlocked++;
+        }
+        return unlocked > 0;
+    }
+
+    public bool HasItem()
+    {
+        foreach (var slot in m_Slots)
+            if (slot.m_Item != null) return true;
+        return false;
+    }
+
+    /// <summary>True when <paramref name="count"/> is positive and some slot is available.</summary>
+    public bool HasEmptySlots(int count) => count > 0 && GetEmptySlot() != null;
+
+    /// <summary>The left-most available slot, or null.</summary>
+    public Slot? GetEmptySlot()
+    {
+        foreach (var slot in m_Slots)
+            if (slot.IsAvailable()) return slot;
+        return null;
+    }
+
+    /// <summary>The right-most slot holding an item of this kind, or null.</summary>
+    public Slot? GetLastItemSlot(ItemColor color)
+    {
+        for (var i = m_Slots.Count - 1; i >= 0; i--)
+            if (m_Slots[i].HasMatchingItem(color)) return m_Slots[i];
+        return null;
+    }
+
+    public List<Slot> GetSlots(ItemColor color)
+    {
+        var slots = new List<Slot>();
+        foreach (var slot in m_Slots)
+            if (slot.HasMatchingItem(color)) slots.Add(slot);
+        return slots;
+    }
+
+    /// <summary>Pushes every item from <paramref name="index"/> on one slot to the right, opening that slot.</summary>
+    public void ShiftRight(int index)
+    {
+        for (var q = m_Slots.Count - 2; q >= index; q--)
+        {
+            var item = m_Slots[q].m_Item;
+            if (item != null) m_Slots[q + 1].InsertItem(item, false, 0);
+        }
+    }
+
+    /// <summary>Closes the gap Undo left at <paramref name="index"/>.</summary>
+    public void ShiftLeft(int index)
+    {
+        for (var q = index + 1; q < m_Slots.Count; q++)
+        {
+            var item = m_Slots[q].m_Item;
+            if (item == null || m_Slots[q - 1].m_Item != null) continue;
+            m_Slots[q].m_Item = null;
+            m_Slots[q - 1].InsertItem(item, false, 0);
+        }
+    }
+
+    /// <summary>
+    /// Spots in front of the unlocked slots, right-most first, for items that found no slot; slot 0 is never
+    /// used, and spots that find no slot stay at the origin.
+    /// </summary>
+    public Vector3[] GetOverflowPositions(int count)
+    {
+        var positions = new Vector3[Math.Max(count, 0)];
+        for (var i = m_Slots.Count - 1; i >= 1 && count > 0; i--)
+        {
+            var slot = m_Slots[i];
+            if (slot.m_IsLocked) continue;
+            positions[count - 1] = slot.Transform.Position + new Vector3(0f, 0f, c_OverflowOffset);
+            count--;
+        }
+        return positions;
+    }
+
+    /// <summary>The picking input asks this; the bar never sorts.</summary>
+    public bool IsSorting() => false;
+
+    public int GetEmptySlotAmount()
+    {
+        var count = 0;
+        foreach (var slot in m_Slots)
+            if (slot.IsAvailable()) count++;
+        return count;
+    }
+
+    /// <summary>Up to <paramref name="count"/> available slots from the left.</summary>
+    public List<Slot> GetEmptySlots(int count)
+    {
+        var slots = new List<Slot>();
+        foreach (var slot in m_Slots)
+        {
+            if (slots.Count >= count) break;
+            if (slot.IsAvailable()) slots.Add(slot);
+        }
+        return slots;
+    }
+
+    public List<Slot> GetItemSlots()
+    {
+        var slots = new List<Slot>();
+        foreach (var slot in m_Slots)
+            if (slot.m_Item != null) slots.Add(slot);
+        return slots;
+    }
+}
