@@ -10,6 +10,7 @@ public static class DemoRegistry
         new ShelfDemo(),
         new ShapesDemo(),
         new EngineDemo(),
+        new BoardDemo(),
     };
 
     /// <summary>Demos that write files instead of showing a scene.</summary>

@@ -11,10 +11,13 @@ public static class BoardBuilder
     public const string c_BoardName = "Board";
 
     /// <summary>Where the slot bar stands, in front of and below the shelf's front edge.</summary>
-    public static readonly Vector3 SlotBarPosition = new(0f, -0.9f, -2.6f);
+    public static readonly Vector3 SlotBarPosition = new(0f, -0.7f, -2.1f);
 
-    /// <summary>Where a padlock hangs on its crate: on the front face, a little above the middle.</summary>
-    public static readonly Vector3 PadlockOffset = new(0f, 0.2f, -0.5f);
+    /// <summary>The bar is drawn a little smaller than the shelf so that nine slots fit across a tall screen.</summary>
+    public const float c_SlotBarScale = 0.8f;
+
+    /// <summary>Where a padlock sits on its crate: on the lid, where the goods in front cannot hide it.</summary>
+    public static readonly Vector3 PadlockOffset = new(0f, 0.84f, -0.08f);
 
     public static BuiltBoard Build(LevelBoard board, BoardTuning tuning, string file)
     {
@@ -40,6 +43,7 @@ public static class BoardBuilder
 
         var bar = SlotBarBuilder.Create(board.OpenSlots ?? tuning.Slots, board.LockedSlots ?? tuning.LockedSlots);
         bar.Transform.LocalPosition = SlotBarPosition;
+        bar.Transform.LocalScale = new Vector3(c_SlotBarScale);
         return new BuiltBoard(manager, bar, items);
     }
 
