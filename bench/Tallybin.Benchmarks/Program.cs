@@ -14,6 +14,7 @@ public static class Program
         ("demo", "the update side of a demo scene, headless (demo NAME; default engine)", RunDemo),
         ("save", "saving and loading the player's record (GameData.es3)", _ => BenchmarkRunner.Run<SaveLoadBenchmarks>()),
         ("level", "reading a level file and building its template; copying it into the scene", _ => BenchmarkRunner.Run<LevelLoadBenchmarks>()),
+        ("board", "the board's free rule per move on three 12 × 12 grids, against the plain list walk", _ => Board.FreeRuleBenchmark.Run()),
     };
 
     public static int Main(string[] args)
