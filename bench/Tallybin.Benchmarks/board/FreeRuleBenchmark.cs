@@ -30,6 +30,13 @@ public static class FreeRuleBenchmark
         Console.WriteLine();
         Console.WriteLine("  mostly empty grids (the flood walks every open cell)");
         Console.WriteLine("  side   cells   grid walk ns/cell   plain walk ns/cell   same result");
+        // The first pass only warms the code up; the second is printed.
+        EmptyGrids(print: false);
+        EmptyGrids(print: true);
+    }
+
+    private static void EmptyGrids(bool print)
+    {
         foreach (var side in new[] { 8, 12, 16, 24, 32 })
         {
             var emptyHost = new HeadlessHost();
@@ -37,10 +44,10 @@ public static class FreeRuleBenchmark
             var grid = empty.GetGrid(0)!;
             var cells = side * side;
             var calls = Math.Max(20, 2_000_000 / cells);
-            TimeWalk(grid, calls / 4 + 1);
             var fast = TimeWalk(grid, calls);
             var plainCalls = Math.Max(5, calls / Math.Max(1, cells / 16));
             var plain = TimePlain(grid, plainCalls);
+            if (!print) continue;
             Console.WriteLine($"  {side,4}  {cells,6}   {fast * 1e6 / cells,17:F2}   {plain * 1e6 / cells,18:F2}   {SameResult(grid)}");
         }
     }
