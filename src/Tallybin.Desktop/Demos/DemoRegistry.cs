@@ -9,6 +9,7 @@ public static class DemoRegistry
     {
         new ShelfDemo(),
         new ShapesDemo(),
+        new EffectsDemo(),
     };
 
     public static IDemo? Find(string name)

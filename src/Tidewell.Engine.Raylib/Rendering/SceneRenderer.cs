@@ -8,8 +8,8 @@ namespace Tidewell.Engine.Raylib;
 
 /// <summary>
 /// Draws a scene through its main camera. The frame is a fixed order of <see cref="DrawStage"/>s; each
-/// stage runs its <see cref="ISceneDrawer"/>s in the order they were added. The mesh drawers are built
-/// in; the interface, particles, lines, outlines, world text and render targets join through
+/// stage runs its <see cref="ISceneDrawer"/>s in the order they were added. Meshes, render targets,
+/// outlines, particles, lines and world text are built in; the interface joins through
 /// <see cref="AddDrawer"/>. Create it after the window is open; dispose it before the window closes.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -28,13 +28,21 @@ public sealed class SceneRenderer : IDisposable
         Shader = new LitShader();
         m_Context = new RenderContext(this);
         // The drawers every frame has; the others are added by whoever sets the window up.
+        AddDrawer(new RenderTargetDrawer());
         AddDrawer(new MeshDrawer(transparent: false));
+        AddDrawer(new OutlineDrawer());
         AddDrawer(new MeshDrawer(transparent: true));
+        AddDrawer(new ParticleDrawer());
+        AddDrawer(new LineDrawer());
+        AddDrawer(new WorldTextDrawer());
     }
 
     public LitShader Shader { get; }
     public GpuMeshCache Meshes { get; } = new();
     public GpuTextureCache Textures { get; } = new();
+
+    /// <summary>The game's typeface, shared by world text and the interface.</summary>
+    public FontLibrary Fonts { get; } = new();
     public IReadOnlyList<ISceneDrawer> Drawers => m_Drawers;
 
     /// <summary>Adds a drawer after the others of its stage.</summary>
@@ -116,12 +124,31 @@ public sealed class SceneRenderer : IDisposable
     {
         var gpu = Meshes.Get(mesh);
         if (gpu == null || (uint)submesh >= (uint)gpu.PartCount || !gpu.Uploaded[submesh]) return;
-        var texture = material.Texture != null ? Textures.Get(material.Texture) : LitShader.WhiteTexture;
+        var texture = TextureOf(material, out var camerasImage);
         // A mirroring scale turns the winding over.
         var mirrored = localToWorld.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(c_CullClockwise);
-        Shader.Draw(gpu.Parts[submesh], material, texture, RaylibMatrix.From(localToWorld));
+        Shader.Draw(gpu.Parts[submesh], material, texture, RaylibMatrix.From(localToWorld), rowsFromBottom: camerasImage);
         if (mirrored) Rlgl.SetCullFace(c_CullCounterClockwise);
+    }
+
+    /// <summary>
+    /// The image a camera has drawn into the target (for the interface to show), false until one has.
+    /// Its rows run bottom-up, as OpenGL keeps them: draw it with a negative source height.
+    /// </summary>
+    public bool TryGetTexture(Rendering.RenderTarget target, out Texture2D texture) => GpuRenderTarget.TryGetTexture(target, out texture);
+
+    private Texture2D TextureOf(EngineMaterial material, out bool camerasImage)
+    {
+        // A camera's image cannot be shown while that camera is drawing it.
+        var shown = material.RenderTexture;
+        if (shown != null && shown != m_Context.Target && GpuRenderTarget.TryGetTexture(shown, out var image))
+        {
+            camerasImage = true;
+            return image;
+        }
+        camerasImage = false;
+        return material.Texture != null ? Textures.Get(material.Texture) : LitShader.WhiteTexture;
     }
 
     public void Dispose()
@@ -135,6 +162,7 @@ public sealed class SceneRenderer : IDisposable
         }
         Meshes.Clear();
         Textures.Clear();
+        Fonts.Dispose();
         Shader.Dispose();
     }
 
