@@ -1,6 +1,56 @@
+using BenchmarkDotNet.Running;
+using Tallybin.Benchmarks.Core;
+using Tallybin.Benchmarks.Frame;
+
 namespace Tallybin.Benchmarks;
 
+/// <summary>Runs the benchmark named on the command line and prints its figures.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    private static readonly (string Name, string Description, Action<string[]> Run)[] s_Benchmarks =
+    {
+        ("frame", "one headless frame with 1,000 components, 2,000 tweens and 500 sequences", _ => RunEngineFrame()),
+        ("ui", "the UI layer's hit test and layout for 500 elements", _ => UI.InterfaceBenchmark.Run()),
+        ("demo", "the update side of a demo scene, headless (demo NAME; default engine)", RunDemo),
+        ("save", "saving and loading the player's record (GameData.es3)", _ => BenchmarkRunner.Run<SaveLoadBenchmarks>()),
+        ("level", "reading a level file and building its template; copying it into the scene", _ => BenchmarkRunner.Run<LevelLoadBenchmarks>()),
+    };
+
+    public static int Main(string[] args)
+    {
+        var name = args.Length > 0 ? args[0] : "";
+        foreach (var benchmark in s_Benchmarks)
+        {
+            if (!string.Equals(benchmark.Name, name, StringComparison.OrdinalIgnoreCase)) continue;
+            benchmark.Run(args[1..]);
+            return 0;
+        }
+        Console.Error.WriteLine(name.Length == 0 ? "Name a benchmark:" : $"Unknown benchmark '{name}'. The benchmarks are:");
+        foreach (var benchmark in s_Benchmarks) Console.Error.WriteLine($"  {benchmark.Name,-10} {benchmark.Description}");
+        return 2;
+    }
+
+    private static void RunDemo(string[] args)
+    {
+        var name = args.Length > 0 ? args[0] : "engine";
+        var demo = Desktop.Demos.DemoRegistry.Find(name);
+        if (demo == null)
+        {
+            Console.Error.WriteLine($"Unknown demo '{name}'.");
+            return;
+        }
+        Tidewell.Engine.Log.EchoToConsole = false;
+        var host = new Tidewell.Engine.HeadlessHost();
+        demo.Build(host.Scene);
+        FrameCostHarness.Measure($"Demo '{demo.Name}', update side only (headless)", host);
+    }
+
+    private static void RunEngineFrame()
+    {
+        Tidewell.Engine.Log.EchoToConsole = false;
+        var host = EngineFrameScenario.Build();
+        FrameCostHarness.Measure(
+            $"Engine frame: {EngineFrameScenario.c_Components} components, {EngineFrameScenario.c_Tweens} tweens, {EngineFrameScenario.c_Sequences} sequences",
+            host);
+    }
 }

@@ -19,16 +19,23 @@ public static class DesktopCommand
         var debug = new Option<bool>("--debug") { Description = "Development aids: verbose backend log, frame counter." };
         var noFrameCap = new Option<bool>("--no-frame-cap") { Description = "Draw as fast as possible instead of at the target frame rate." };
 
+        var demoArguments = new Argument<string[]>("ARGS")
+        {
+            Description = "Words for a demo that takes them (for example the folder of --demo sounds DIR).",
+            Arity = ArgumentArity.ZeroOrMore,
+        };
+
         var root = new RootCommand("Tallybin: a 3D goods-sorting puzzle game.")
         {
-            headless, frames, screenshot, demo, dataDir, debug, noFrameCap,
+            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, demoArguments,
         };
         root.SetAction(parse => GameRunner.Run(new RunSettings
         {
             Headless = parse.GetValue(headless),
             Frames = parse.GetValue(frames),
             ScreenshotPath = parse.GetValue(screenshot),
-            Demo = parse.GetValue(demo) ?? Demos.DemoRegistry.c_DefaultDemo,
+            Demo = parse.GetValue(demo),
+            DemoArguments = parse.GetValue(demoArguments) ?? Array.Empty<string>(),
             DataDirectory = parse.GetValue(dataDir),
             Debug = parse.GetValue(debug),
             FrameCap = !parse.GetValue(noFrameCap),

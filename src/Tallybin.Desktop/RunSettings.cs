@@ -8,10 +8,14 @@ public sealed record RunSettings
     /// <summary>Frames to run before exiting; 0 runs until the window is closed.</summary>
     public int Frames { get; init; }
     public string? ScreenshotPath { get; init; }
-    public string Demo { get; init; } = Demos.DemoRegistry.c_DefaultDemo;
+    /// <summary>The demo to open; null plays the game.</summary>
+    public string? Demo { get; init; }
 
     /// <summary>Where saves and logs go; kept here until the application's data path takes it.</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>The words after the options, for demos that take them.</summary>
+    public IReadOnlyList<string> DemoArguments { get; init; } = Array.Empty<string>();
     public bool Debug { get; init; }
     public bool FrameCap { get; init; } = true;
 }

@@ -1,5 +1,4 @@
 using Tidewell.Engine.Services;
-using Tidewell.Engine.Tests.Scene;
 
 namespace Tidewell.Engine.Tests;
 

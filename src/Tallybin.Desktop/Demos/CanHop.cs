@@ -1,11 +1,12 @@
 using System.Numerics;
 using Tidewell.Engine;
+using Tidewell.Engine.Tweening;
 
 namespace Tallybin.Desktop.Demos;
 
 /// <summary>
-/// Makes a can hop on the spot, over and over: a little crouch, a short arc up and back down, a
-/// squash on landing. Timed from the scene clock, so a row of cans with staggered delays stays in step.
+/// Makes a can hop on the spot, over and over: a little crouch, a short arc along a tweened path up and
+/// back down, a squash on landing, then a rest until its turn comes round again.
 /// </summary>
 public sealed class CanHop : Component
 {
@@ -25,51 +26,45 @@ public sealed class CanHop : Component
     /// <summary>The contact shadow under the can; it shrinks while the can is in the air.</summary>
     public Transform? m_Shadow;
 
-    private Vector3 m_RestPosition;
-    private Vector3 m_RestScale;
-    private Vector3 m_ShadowScale;
+    private Sequence? m_Hop;
 
     protected override void OnStart()
     {
-        m_RestPosition = Transform.LocalPosition;
-        m_RestScale = Transform.LocalScale;
-        if (m_Shadow != null) m_ShadowScale = m_Shadow.LocalScale;
-    }
+        var rest = Transform.LocalPosition;
+        var restScale = Transform.LocalScale;
+        var apex = rest + new Vector3(0f, m_Height, 0f);
+        var crouched = restScale * Squashed(m_Squash * 0.5f);
+        var stretched = restScale * Squashed(-m_Squash * 0.35f);
+        var landed = restScale * Squashed(m_Squash);
 
-    protected override void OnUpdate()
-    {
-        var since = Time.CurrentTime - m_Delay;
-        var lift = 0f;
-        var squash = 0f;
-        if (since >= 0f && m_Interval > 0f)
-        {
-            var t = since % m_Interval;
-            if (t < m_CrouchTime)
-            {
-                squash = m_Squash * 0.5f * MathF.Sin(MathF.PI * t / m_CrouchTime);
-            }
-            else if ((t -= m_CrouchTime) < m_AirTime)
-            {
-                var p = t / m_AirTime;
-                lift = 4f * m_Height * p * (1f - p);
-                // Stretched on the way up and down, round at the top.
-                squash = -m_Squash * 0.35f * MathF.Sin(MathF.PI * p);
-            }
-            else if ((t -= m_AirTime) < m_LandTime)
-            {
-                var q = t / m_LandTime;
-                squash = m_Squash * MathF.Sin(MathF.PI * q) * (1f - 0.3f * q);
-            }
-        }
-        Transform.LocalPosition = m_RestPosition + new Vector3(0f, lift, 0f);
-        // The can keeps its volume: shorter means wider.
-        var height = 1f - squash;
-        var width = 1f / MathF.Sqrt(height);
-        Transform.LocalScale = m_RestScale * new Vector3(width, height, width);
+        m_Hop = Tween.Sequence()
+            .Append(Transform.TweenLocalScale(crouched, m_CrouchTime).SetEase(Ease.OutSine))
+            .Append(Transform.TweenLocalPath(new[] { apex, rest }, m_AirTime).SetEase(Ease.Linear))
+            .Join(Transform.TweenLocalScale(stretched, m_AirTime * 0.5f).SetEase(Ease.OutSine))
+            .Insert(m_CrouchTime + m_AirTime * 0.5f, Transform.TweenLocalScale(restScale, m_AirTime * 0.5f).SetEase(Ease.InSine))
+            .Append(Transform.TweenLocalScale(landed, m_LandTime * 0.4f).SetEase(Ease.OutQuad))
+            .Append(Transform.TweenLocalScale(restScale, m_LandTime * 0.6f).SetEase(Ease.OutBack));
         if (m_Shadow != null)
         {
-            var shrink = m_Height > 0f ? 1f - 0.45f * lift / m_Height : 1f;
-            m_Shadow.LocalScale = m_ShadowScale * new Vector3(shrink, 1f, shrink);
+            var shadowScale = m_Shadow.LocalScale;
+            var small = shadowScale * new Vector3(0.55f, 1f, 0.55f);
+            m_Hop.Insert(m_CrouchTime, m_Shadow.TweenLocalScale(small, m_AirTime * 0.5f).SetEase(Ease.OutQuad));
+            m_Hop.Insert(m_CrouchTime + m_AirTime * 0.5f, m_Shadow.TweenLocalScale(shadowScale, m_AirTime * 0.5f).SetEase(Ease.InQuad));
         }
+        var hopLength = m_CrouchTime + m_AirTime + m_LandTime;
+        m_Hop.AppendInterval(MathF.Max(m_Interval - hopLength, 0f))
+            .SetDelay(m_Delay)
+            .SetLoops(-1, LoopType.Restart)
+            .SetTarget(this);
+    }
+
+    protected override void OnDestroyed() => m_Hop?.Kill();
+
+    // The can keeps its volume: shorter means wider.
+    private static Vector3 Squashed(float squash)
+    {
+        var height = 1f - squash;
+        var width = 1f / MathF.Sqrt(height);
+        return new Vector3(width, height, width);
     }
 }

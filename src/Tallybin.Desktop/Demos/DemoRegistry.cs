@@ -9,8 +9,22 @@ public static class DemoRegistry
     {
         new ShelfDemo(),
         new ShapesDemo(),
+        new EngineDemo(),
         new EffectsDemo(),
     };
+
+    /// <summary>Demos that write files instead of showing a scene.</summary>
+    public static IReadOnlyList<IDemoTool> Tools { get; } = new IDemoTool[]
+    {
+        new SoundsExport(),
+    };
+
+    public static IDemoTool? FindTool(string name)
+    {
+        foreach (var tool in Tools)
+            if (string.Equals(tool.Name, name, StringComparison.OrdinalIgnoreCase)) return tool;
+        return null;
+    }
 
     public static IDemo? Find(string name)
     {

@@ -27,36 +27,14 @@ public sealed class ShelfDemo : IDemo
 
     public void Build(Scene scene)
     {
-        scene.AddRoot(CreateCamera());
-        scene.AddRoot(CreateLight());
+        scene.AddRoot(DemoStage.Camera(new Vector3(0f, 12.2f, -14.4f), new Vector3(0f, 0.8f, 0.2f), 42f));
+        scene.AddRoot(DemoStage.Sun(new Vector3(48f, 28f, 0f), new Vector3(1f, 0.92f, 0.8f), new Vector3(0.56f, 0.6f, 0.7f), 1.05f));
         scene.AddRoot(CreateRoom());
         scene.AddRoot(CreateShelf());
         AddCans(scene);
     }
 
-    private static SceneObject CreateCamera()
-    {
-        var obj = new SceneObject("Main Camera");
-        var camera = obj.AddComponent<Camera>();
-        camera.FieldOfView = 42f;
-        camera.NearClipPlane = 0.5f;
-        camera.FarClipPlane = 100f;
-        camera.BackgroundColor = new Vector4(0.55f, 0.8f, 0.93f, 1f);
-        obj.Transform.Position = new Vector3(0f, 12.2f, -14.4f);
-        obj.Transform.LookAt(new Vector3(0f, 0.8f, 0.2f));
-        return obj;
-    }
 
-    private static SceneObject CreateLight()
-    {
-        var obj = new SceneObject("Sun");
-        var light = obj.AddComponent<Light>();
-        light.Color = new Vector3(1f, 0.92f, 0.8f);
-        light.Intensity = 1.05f;
-        light.AmbientColor = new Vector3(0.56f, 0.6f, 0.7f);
-        obj.Transform.EulerAngles = new Vector3(48f, 28f, 0f);
-        return obj;
-    }
 
     private static SceneObject CreateShelf()
     {

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Tidewell.Engine.Audio;
+using Tidewell.Engine.Raylib.Audio;
+using Tidewell.Engine.Raylib.UI;
 
 namespace Tidewell.Engine.Raylib;
 
@@ -15,6 +18,7 @@ public sealed class RaylibWindowHost : IDisposable
     private readonly Stopwatch m_Stopwatch = new();
     private bool m_Focused;
     private bool m_Open;
+    private RaylibAudioOutput? m_Sound;
 
     public RaylibWindowHost(WindowOptions? options = null)
     {
@@ -32,11 +36,38 @@ public sealed class RaylibWindowHost : IDisposable
     /// <summary>The renderer, once the window is open; add drawers to it before <see cref="Run"/>.</summary>
     public SceneRenderer? Renderer { get; private set; }
 
+    /// <summary>Draws the interface canvases over the world, once the window is open.</summary>
+    public UiRenderer? Interface { get; private set; }
+
     /// <summary>Raised after each frame is drawn and shown (sound streaming and other window services hook in here).</summary>
     public event Action? OnFrameEnded;
 
     /// <summary>Raised once before the renderer and the window go away.</summary>
     public event Action? OnClosing;
+
+    // Frames before the figures of a run start counting: first uploads and compilation are over by then.
+    private const int c_WarmFrames = 60;
+    private double m_WarmTime;
+    private long m_WarmAllocated;
+
+    /// <summary>Frames per second and bytes allocated per frame since the run warmed up (NaN before that).</summary>
+    public (double FramesPerSecond, double BytesPerFrame) SteadyFigures
+    {
+        get
+        {
+            var frames = FrameCount - c_WarmFrames;
+            if (frames <= 0) return (double.NaN, double.NaN);
+            var seconds = m_Stopwatch.Elapsed.TotalSeconds - m_WarmTime;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - m_WarmAllocated;
+            return (frames / seconds, (double)bytes / frames);
+        }
+    }
+
+    private void MarkWarm()
+    {
+        m_WarmTime = m_Stopwatch.Elapsed.TotalSeconds;
+        m_WarmAllocated = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
@@ -76,6 +107,12 @@ public sealed class RaylibWindowHost : IDisposable
         try
         {
             Renderer = new SceneRenderer();
+            Interface = new UiRenderer();
+            if (Options.Sound)
+            {
+                m_Sound = new RaylibAudioOutput();
+                m_Sound.Start();
+            }
         }
         catch (InvalidOperationException e)
         {
@@ -106,11 +143,15 @@ public sealed class RaylibWindowHost : IDisposable
             TrackScreenAndFocus();
             m_Input.Poll();
             var now = m_Stopwatch.Elapsed.TotalSeconds;
-            Scene.RunFrame((float)(now - last));
+            var frameSeconds = (float)(now - last);
+            Scene.RunFrame(frameSeconds);
             last = now;
             FrameCount++;
+            if (FrameCount == c_WarmFrames) MarkWarm();
             var final = Options.FrameLimit > 0 && FrameCount >= Options.FrameLimit;
             var result = DrawFrame(saveScreenshot: final && screenshotPending);
+            if (m_Sound != null) m_Sound.Update();
+            else AudioMixer.Instance.Advance(frameSeconds);
             OnFrameEnded?.Invoke();
             if (final)
             {
@@ -130,6 +171,7 @@ public sealed class RaylibWindowHost : IDisposable
     {
         BeginDrawing();
         Renderer!.Draw(Scene);
+        Interface?.Draw(Scene);
         if (Options.Debug) DrawFPS(8, 8);
         var exitCode = 0;
         if (saveScreenshot)
@@ -173,6 +215,10 @@ public sealed class RaylibWindowHost : IDisposable
         m_Open = false;
         try { OnClosing?.Invoke(); }
         catch (Exception e) { Log.Error($"A closing handler threw: {e}"); }
+        m_Sound?.Dispose();
+        m_Sound = null;
+        Interface?.Dispose();
+        Interface = null;
         Renderer?.Dispose();
         Renderer = null;
         CloseWindow();

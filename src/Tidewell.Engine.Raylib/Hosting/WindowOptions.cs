@@ -22,6 +22,9 @@ public sealed record WindowOptions
     public bool Resizable { get; init; } = true;
     public bool Antialiasing { get; init; } = true;
 
+    /// <summary>Streams the mixer to the sound device; off, sounds still run their course silently.</summary>
+    public bool Sound { get; init; } = true;
+
     /// <summary>Raylib's own log lines and a frame counter in the corner.</summary>
     public bool Debug { get; init; }
 }

@@ -1,3 +1,5 @@
+using Tidewell.Engine.Audio;
+
 namespace Tidewell.Engine;
 
 /// <summary>
@@ -30,6 +32,8 @@ public sealed class HeadlessHost
     public void Step()
     {
         Scene.RunFrame(StepLength);
+        // No sound device here: the mixer still plays the frame's worth of sound so that sounds end on time.
+        AudioMixer.Instance.Advance(StepLength);
         OnFrameEnded?.Invoke();
     }
 

@@ -196,6 +196,18 @@ public sealed class SceneObject
         return copy;
     }
 
+    /// <summary>
+    /// Instantiates a copy that arrives inactive: its components are created but not activated, so a pooled
+    /// copy does not play its entrance before anyone takes it.
+    /// </summary>
+    public static SceneObject InstantiateInactive(SceneObject original, Transform? parent = null)
+    {
+        var copy = TemplateCopier.Copy(original);
+        copy.SetActive(false);
+        Place(original, copy, parent, false);
+        return copy;
+    }
+
     private static void Place(SceneObject original, SceneObject copy, Transform? parent, bool worldPositionStays)
     {
         if (parent != null)

@@ -25,7 +25,7 @@ public class Transform
     public int ChildCount => m_Children.Count;
     public Transform GetChild(int index) => m_Children[index];
 
-    public Vector3 LocalPosition
+    public virtual Vector3 LocalPosition
     {
         get => m_LocalPosition;
         set { m_LocalPosition = value; MarkDirty(); }
@@ -207,8 +207,12 @@ public class Transform
     /// <summary>Called when this transform's world pose may have changed.</summary>
     protected virtual void OnTransformChanged() { }
 
+    /// <summary>Specialised transforms whose local pose is derived (the UI's rectangles) bring it up to date here, before the world pose is read.</summary>
+    protected virtual void SyncLocalPose() { }
+
     private void Refresh()
     {
+        SyncLocalPose();
         if (!m_Dirty) return;
         var local = Matrix4x4.CreateScale(m_LocalScale) * Matrix4x4.CreateFromQuaternion(m_LocalRotation) * Matrix4x4.CreateTranslation(m_LocalPosition);
         if (Parent == null)

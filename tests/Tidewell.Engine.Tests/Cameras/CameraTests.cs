@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tidewell.Engine.Tests.Cameras;
+namespace Tidewell.Engine.Tests;
 
 public class CameraTests
 {

@@ -1,4 +1,4 @@
-namespace Tidewell.Engine.Tests.Hosting;
+namespace Tidewell.Engine.Tests;
 
 public class HeadlessHostTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tidewell.Engine.Tests.Input;
+namespace Tidewell.Engine.Tests;
 
 using Input = Tidewell.Engine.Input;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tidewell.Engine.Tests.Mathematics;
+namespace Tidewell.Engine.Tests;
 
 public class EulerTests
 {

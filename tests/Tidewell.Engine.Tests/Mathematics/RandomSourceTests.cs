@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tidewell.Engine.Tests.Mathematics;
+namespace Tidewell.Engine.Tests;
 
 using Random = Tidewell.Engine.Random;
 

@@ -1,4 +1,4 @@
-namespace Tidewell.Engine.Tests.Physics;
+namespace Tidewell.Engine.Tests;
 
 public class LayerMaskTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tidewell.Engine.Tests.Physics;
+namespace Tidewell.Engine.Tests;
 
 using Physics = Tidewell.Engine.Physics;
 

@@ -1,4 +1,4 @@
-namespace Tidewell.Engine.Tests.Scene;
+namespace Tidewell.Engine.Tests;
 
 /// <summary>Writes "object.Hook" into a shared list for every hook it receives.</summary>
 internal sealed class HookRecorder : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tidewell.Engine.Rendering;
 
-namespace Tidewell.Engine.Tests.Scene;
+namespace Tidewell.Engine.Tests;
 
 public class InstantiateTests
 {

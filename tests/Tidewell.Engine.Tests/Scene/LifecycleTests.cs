@@ -1,4 +1,4 @@
-namespace Tidewell.Engine.Tests.Scene;
+namespace Tidewell.Engine.Tests;
 
 public class LifecycleTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tidewell.Engine.Tests.Scene;
+namespace Tidewell.Engine.Tests;
 
 public class TransformTests
 {

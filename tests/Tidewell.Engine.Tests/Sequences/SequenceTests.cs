@@ -1,4 +1,4 @@
-namespace Tidewell.Engine.Tests.Sequences;
+namespace Tidewell.Engine.Tests;
 
 public class SequenceTests
 {

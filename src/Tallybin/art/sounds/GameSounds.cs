@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using Tidewell.Engine;
+using Tidewell.Engine.Audio;
+
+namespace Tallybin.Art;
+
+/// <summary>
+/// Every clip the game asks for, by its exact name, synthesized once on first use (no sound file ships).
+/// </summary>
+public static class GameSounds
+{
+    /// <summary>The name of the music clip; the only one that loops.</summary>
+    public const string c_Music = "Music";
+
+    private static readonly (string Name, Func<string, AudioClip> Build)[] s_Recipes =
+    {
+        ("ButtonTap", EffectRecipes.ButtonTap),
+        ("StackItemFX", EffectRecipes.StackItemFX),
+        ("SodaOpen1", static n => EffectRecipes.SodaOpen(n, 330f, 0.32f, 6000f, 6, 1001)),
+        ("SodaOpen2", static n => EffectRecipes.SodaOpen(n, 270f, 0.42f, 5200f, 9, 1002)),
+        ("SodaOpen3", static n => EffectRecipes.SodaOpen(n, 390f, 0.26f, 6900f, 4, 1003)),
+        ("SodaOpen4", static n => EffectRecipes.SodaOpen(n, 300f, 0.37f, 4700f, 12, 1004)),
+        ("ClothOpen", EffectRecipes.ClothOpen),
+        ("CanTouch", EffectRecipes.CanTouch),
+        ("CanHit", EffectRecipes.CanHit),
+        ("MergeBlast", EffectRecipes.MergeBlast),
+        ("MergeStart", EffectRecipes.MergeStart),
+        ("CloseBox", EffectRecipes.CloseBox),
+        ("LockShake", EffectRecipes.LockShake),
+        ("LockBreak", EffectRecipes.LockBreak),
+        ("Win", EffectRecipes.Win),
+        ("Fail", EffectRecipes.Fail),
+        ("Sell", EffectRecipes.Sell),
+        ("Confetti", EffectRecipes.Confetti),
+        ("Shoot", EffectRecipes.Shoot),
+        ("Music", MusicRecipe.Music),
+    };
+
+    private static readonly string[] s_Names = Array.ConvertAll(s_Recipes, static r => r.Name);
+    private static readonly object s_BuildLock = new();
+    private static Dictionary<string, AudioClip>? s_Clips;
+    private static AudioClip[]? s_All;
+
+    /// <summary>Every clip name, in the order of the game's clip list.</summary>
+    public static IReadOnlyList<string> Names => s_Names;
+
+    /// <summary>Every clip, in the order of <see cref="Names"/>.</summary>
+    public static IReadOnlyList<AudioClip> All
+    {
+        get
+        {
+            EnsureBuilt();
+            return s_All!;
+        }
+    }
+
+    /// <summary>How long the synthesis took (after the first use).</summary>
+    public static TimeSpan BuildTime { get; private set; }
+
+    /// <summary>The clip of that exact name (ordinal), or null and one warning for a name that is not in the library.</summary>
+    public static AudioClip? Get(string name)
+    {
+        EnsureBuilt();
+        if (name != null && s_Clips!.TryGetValue(name, out var clip)) return clip;
+        Log.WarningOnce($"GameSounds.Missing.{name}", $"There is no sound called '{name}'.");
+        return null;
+    }
+
+    /// <summary>Builds every clip now (the game calls this at start-up so the first tap does not wait).</summary>
+    public static void EnsureBuilt()
+    {
+        if (s_Clips != null) return;
+        lock (s_BuildLock)
+        {
+            if (s_Clips != null) return;
+            var watch = Stopwatch.StartNew();
+            var all = new AudioClip[s_Recipes.Length];
+            // The recipes share nothing, so they build side by side; the music is the long one.
+            Parallel.For(0, s_Recipes.Length, i => all[i] = s_Recipes[i].Build(s_Recipes[i].Name));
+            var clips = new Dictionary<string, AudioClip>(all.Length, StringComparer.Ordinal);
+            foreach (var clip in all) clips[clip.Name] = clip;
+            BuildTime = watch.Elapsed;
+            s_All = all;
+            s_Clips = clips;
+        }
+    }
+}

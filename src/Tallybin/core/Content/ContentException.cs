@@ -1,0 +1,20 @@
+namespace Tidewell.Core;
+
+/// <summary>Broken authored content (levels, tuning): names the file, the place in it and what is wrong.</summary>
+public sealed class ContentException : Exception
+{
+    public ContentException(string file, string place, string problem)
+        : base($"{file}: {place}: {problem}")
+    {
+        File = file;
+        Place = place;
+        Problem = problem;
+    }
+
+    public string File { get; }
+
+    /// <summary>A JSON path such as $.tutorial[1].delay, or a line and byte for malformed JSON.</summary>
+    public string Place { get; }
+
+    public string Problem { get; }
+}

@@ -1,0 +1,305 @@
+using Tidewell.Engine;
+
+namespace Tidewell.Core;
+
+/// <summary>
+/// The centre of the game scene: starts the game, runs each level from its start to a win or a
+/// failure, and keeps the player's record in memory, saving it whenever something worth keeping changes.
+/// The game variants override its virtual operations.
+/// </summary>
+public class GameManager : Manager<GameManager>
+{
+    /// <summary>Where the game stands in the current level.</summary>
+    public enum GameState
+    {
+        PreStart = 0,
+        Started = 1,
+        Fail = 2,
+        Win = 3,
+        Paused = 4,
+    }
+
+    public const int c_TargetFrameRate = 75;
+    public const float c_WinPanelDelay = 0.25f;
+    public const float c_FailPanelDelay = 1f;
+
+    private static readonly Wait s_WinPanelWait = Wait.Seconds(c_WinPanelDelay);
+    private static readonly Wait s_FailPanelWait = Wait.Seconds(c_FailPanelDelay);
+
+    public LevelManager? m_LevelManager;
+    public IUIManagerFailableLevelBased? m_UIManager;
+    public SaveLoadManager? m_SaveLoadManager;
+    public InputManager? m_InputManager;
+    public ISDKEventManager? m_SDKEventManager;
+    public ISDKManager? m_SDKManager;
+    public TidewellProjectDebugger? m_TidewellProjectDebugger;
+    public ConfettiController? m_ConfettiController;
+    public CameraController? m_CameraController;
+
+    /// <summary>The tutorial's guidance; may be missing.</summary>
+    public ITutorialManager? m_TutorialManager;
+
+    /// <summary>The store review prompt offered after a win; may be missing.</summary>
+    public IReviewPrompt? m_ReviewPrompt;
+
+    /// <summary>The last level counter value that counts as a tutorial level (passed to the interface).</summary>
+    public int m_TutorialLevel;
+
+    protected TutorialData[]? m_TutorialData;
+    protected int m_TutorialIndex = -1;
+    protected SequenceHandle? m_FailSequence;
+    protected GameData? m_GameData;
+    protected float m_FocusTime;
+    protected GameState m_GameState;
+    private bool m_HasFocus = true;
+
+    /// <summary>The player's record; null until start-up has loaded it.</summary>
+    public GameData? GameData => m_GameData;
+
+    public GameState State => m_GameState;
+
+    protected override void OnActivate()
+    {
+        if (m_UIManager != null)
+        {
+            m_UIManager.OnRestart += HandleRestart;
+            m_UIManager.OnSettignsChanged += HandleSettingsChanged;
+            m_UIManager.OnNextLevel += HandleNextLevel;
+            m_UIManager.OnSettingsActive += OnSettingsActive;
+        }
+        if (m_TidewellProjectDebugger != null)
+        {
+            m_TidewellProjectDebugger.OnDebugNextLevel += DebugNextLevel;
+            m_TidewellProjectDebugger.OnDebugPreviousLevel += DebugPreviousLevel;
+            m_TidewellProjectDebugger.Initialize(m_GameData);
+        }
+    }
+
+    protected override void OnDeactivate()
+    {
+        if (m_UIManager != null)
+        {
+            m_UIManager.OnRestart -= HandleRestart;
+            m_UIManager.OnSettignsChanged -= HandleSettingsChanged;
+            m_UIManager.OnNextLevel -= HandleNextLevel;
+            m_UIManager.OnSettingsActive -= OnSettingsActive;
+        }
+        if (m_TidewellProjectDebugger != null)
+        {
+            m_TidewellProjectDebugger.OnDebugNextLevel -= DebugNextLevel;
+            m_TidewellProjectDebugger.OnDebugPreviousLevel -= DebugPreviousLevel;
+        }
+    }
+
+    protected override void OnStart() => Initialize();
+
+    // Through the virtual operations, so a variant's override is the one the interface reaches.
+    private void HandleRestart() => OnRestart();
+    private void HandleSettingsChanged(SettingsData settings) => OnSettingsChanged(settings);
+    private void HandleNextLevel() => OnNextLevel();
+
+    /// <summary>Start-up, once before the first frame: the record, the services, the interface, then the first level.</summary>
+    public virtual void Initialize()
+    {
+        LoadGameData();
+        m_SDKManager?.Initialize();
+        m_UIManager?.SetSettingsData(m_GameData!.settingsData);
+        m_UIManager?.Initialize(m_GameData!.level <= m_TutorialLevel, m_GameData);
+        SetInputEnabled(false);
+        Input.MultiTouchEnabled = false;
+        Application.TargetFrameRate = c_TargetFrameRate;
+        m_GameState = GameState.PreStart;
+        if (LoadLevel()) StartLevel();
+    }
+
+    public void LoadGameData()
+    {
+        if (m_SaveLoadManager == null) Log.WarningOnce("GameManager.NoSave", "The game manager has no save manager: progress is not kept.");
+        m_GameData = m_SaveLoadManager?.LoadGameData() ?? new GameData();
+        m_GameData.version = "v" + Application.Version;
+    }
+
+    public virtual void SaveGameData()
+    {
+        if (m_GameData != null) m_SaveLoadManager?.SaveGameData(m_GameData);
+    }
+
+    /// <summary>Loads the level of the level counter; true when it can be started.</summary>
+    public virtual bool LoadLevel()
+    {
+        if (m_GameData == null || m_LevelManager == null) return true;
+        m_LevelManager.LoadLevel(m_GameData.level);
+        if (m_LevelManager.GetCurrentGameLevel() is { m_IsHardLevel: true }) m_UIManager?.ShowHardLevelPopUp();
+        var anchor = m_LevelManager.GetCurrentLevelObject()?.m_LevelCameraTransform;
+        if (anchor != null && m_CameraController != null) m_CameraController.SetLevelCamera(anchor);
+        return true;
+    }
+
+    public virtual bool ReloadLevel()
+    {
+        m_LevelManager?.ReloadLevel();
+        return true;
+    }
+
+    /// <summary>Makes the loaded level playable.</summary>
+    public virtual void StartLevel()
+    {
+        if (m_GameData == null) return;
+        SetInputEnabled(true);
+        m_UIManager?.SetLevelText(m_GameData.level, IsCurrentLevelHard());
+        m_UIManager?.SetLevelSoftCurrency(m_GameData.softCurrency);
+        m_UIManager?.OpenAllPanels();
+        m_GameState = GameState.Started;
+        m_SDKEventManager?.LevelStarted(m_GameData.level + 1, PlayTimeSeconds(), m_GameData.softCurrency, m_GameData.attemptNumber);
+    }
+
+    /// <summary>The player asked to replay the level.</summary>
+    public virtual void OnRestart()
+    {
+        if (m_GameData == null) return;
+        m_GameData.attemptNumber += 1;
+        m_UIManager?.SetLevelSoftCurrency(m_GameData.softCurrency);
+        SaveGameData();
+        m_SDKEventManager?.LevelRestarted(m_GameData.level + 1, PlayTimeSeconds(), m_GameData.attemptNumber);
+        if (ReloadLevel()) StartLevel();
+    }
+
+    /// <summary>The player continues after a win; the win already moved the level counter on.</summary>
+    public virtual void OnNextLevel()
+    {
+        if (LoadLevel()) StartLevel();
+    }
+
+    public virtual void LevelWin()
+    {
+        if (m_GameData == null || m_GameState == GameState.Win) return;
+        m_GameState = GameState.Win;
+        if (m_FailSequence != null)
+        {
+            StopSequence(m_FailSequence);
+            m_FailSequence = null;
+        }
+        StartSequence(WinSequence());
+    }
+
+    public virtual void LevelFail()
+    {
+        if (m_GameData == null || m_GameState != GameState.Started) return;
+        m_GameState = GameState.Fail;
+        m_FailSequence = StartSequence(FailSequence());
+    }
+
+    private IEnumerator<Wait?> WinSequence()
+    {
+        var data = m_GameData!;
+        SetInputEnabled(false);
+        m_TutorialManager?.StopAll();
+        m_UIManager?.CloseAllPanels();
+        // Analytics hears the balance from before this level's reward.
+        m_SDKEventManager?.LevelCompleted(data.level + 1, PlayTimeSeconds(), data.softCurrency, data.attemptNumber);
+        data.level += 1;
+        data.attemptNumber = 0;
+        var reward = m_LevelManager?.GetCurrentGameLevel()?.m_CurrencyReward ?? 0;
+        data.softCurrency = AddClamped(data.softCurrency, reward);
+        SaveGameData();
+        if (m_ConfettiController != null) m_ConfettiController.StartPlay();
+        AudioManager.PlayOneShot("Win");
+        HapticManager.SetVibration(Haptics.Success);
+        yield return s_WinPanelWait;
+        m_UIManager?.ShowHideLevelWinPanel(true, reward);
+        m_ReviewPrompt?.ShowReview();
+    }
+
+    private IEnumerator<Wait?> FailSequence()
+    {
+        var data = m_GameData!;
+        SetInputEnabled(false);
+        yield return s_FailPanelWait;
+        AudioManager.PlayOneShot("Fail");
+        m_UIManager?.CloseAllPanels();
+        m_UIManager?.ShowHideLevelFailPanel(true);
+        m_SDKEventManager?.LevelFailed(data.level + 1, PlayTimeSeconds(), data.attemptNumber);
+    }
+
+    /// <summary>The settings window pauses the level while it is open.</summary>
+    public void OnSettingsActive(bool active)
+    {
+        m_GameState = active ? GameState.Paused : GameState.Started;
+        SetInputEnabled(!active);
+    }
+
+    public virtual void OnSettingsChanged(SettingsData settingsData)
+    {
+        if (m_GameData == null) return;
+        m_GameData.settingsData = settingsData;
+        SaveGameData();
+    }
+
+    public virtual void AddCoin(int amount)
+    {
+        if (m_GameData == null) return;
+        m_GameData.softCurrency = AddClamped(m_GameData.softCurrency, amount);
+        m_UIManager?.SetLevelSoftCurrency(m_GameData.softCurrency);
+        SaveGameData();
+    }
+
+    /// <summary>Takes coins, never below 0. It does not save: the next save carries the new balance.</summary>
+    public virtual void RemoveCoin(int amount)
+    {
+        if (m_GameData == null) return;
+        m_GameData.softCurrency = Math.Max(0, m_GameData.softCurrency - amount);
+        m_UIManager?.SetLevelSoftCurrency(m_GameData.softCurrency);
+    }
+
+    /// <summary>Seconds played over all runs, with the stretch since the focus was last gained.</summary>
+    public float GetPlayTime()
+    {
+        var stored = m_GameData?.playTime ?? 0f;
+        return m_HasFocus ? stored + Time.CurrentTime - m_FocusTime : stored;
+    }
+
+    protected override void OnFocusChanged(bool focused)
+    {
+        if (focused)
+        {
+            m_HasFocus = true;
+            m_FocusTime = Time.CurrentTime;
+            return;
+        }
+        // A second loss without a gain in between has no stretch to add.
+        if (!m_HasFocus) return;
+        m_HasFocus = false;
+        if (m_GameData == null) return;
+        m_GameData.playTime += Time.CurrentTime - m_FocusTime;
+        // The save that keeps progress when the game goes to the background or is closed.
+        SaveGameData();
+    }
+
+    public void DebugNextLevel()
+    {
+        if (m_GameData == null) return;
+        m_GameState = GameState.Win;
+        m_GameData.level += 1;
+        m_GameData.attemptNumber = 0;
+        SaveGameData();
+        SetInputEnabled(false);
+        OnNextLevel();
+    }
+
+    /// <summary>Lands one level below the current one; at level 0 nothing happens.</summary>
+    public void DebugPreviousLevel()
+    {
+        if (m_GameData == null || m_GameData.level < 1) return;
+        m_GameData.level -= 2;
+        DebugNextLevel();
+    }
+
+    protected void SetInputEnabled(bool enabled) => m_InputManager?.SetEnabled(enabled);
+
+    /// <summary>Analytics takes whole seconds, truncated.</summary>
+    protected int PlayTimeSeconds() => (int)GetPlayTime();
+
+    private bool IsCurrentLevelHard() => m_LevelManager?.GetCurrentGameLevel()?.m_IsHardLevel ?? false;
+
+    private static int AddClamped(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0L, int.MaxValue);
+}

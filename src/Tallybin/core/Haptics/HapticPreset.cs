@@ -1,0 +1,13 @@
+namespace Tidewell.Core;
+
+/// <summary>The preset patterns a haptics service can play.</summary>
+public enum HapticPreset
+{
+    Success,
+    Warning,
+    Failure,
+    LightImpact,
+    MediumImpact,
+    HeavyImpact,
+    RigidImpact,
+}

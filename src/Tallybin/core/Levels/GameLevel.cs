@@ -1,0 +1,54 @@
+using Tidewell.Engine;
+
+namespace Tidewell.Core;
+
+/// <summary>One authored level of the catalogue: its reward, flags and template, and its live copy while loaded.</summary>
+public sealed class GameLevel
+{
+    public const int c_DefaultCurrencyReward = 10;
+
+    /// <summary>A label for people: the level file's name field, or its file name.</summary>
+    public string name = "";
+
+    /// <summary>The level's place in the catalogue.</summary>
+    public int index;
+
+    /// <summary>Coins granted when the level is won.</summary>
+    public int m_CurrencyReward = c_DefaultCurrencyReward;
+
+    public bool m_IsBossLevel;
+
+    /// <summary>Hard levels show the hard-level notice and label.</summary>
+    public bool m_IsHardLevel;
+
+    /// <summary>Name of the sprite shown on this level in the progression menu; null for none.</summary>
+    public string? m_NewElementIcon;
+
+    /// <summary>The level's template (not in the scene).</summary>
+    public LevelObject m_LevelTemplate;
+
+    /// <summary>The live copy while the level is loaded.</summary>
+    public LevelObject? m_LevelInstance;
+
+    public GameLevel(LevelObject levelTemplate) => m_LevelTemplate = levelTemplate ?? throw new ArgumentNullException(nameof(levelTemplate));
+
+    /// <summary>Creates a copy of the template at the scene root.</summary>
+    public LevelObject Load()
+    {
+        m_LevelInstance = SceneObject.Instantiate(m_LevelTemplate);
+        return m_LevelInstance;
+    }
+
+    /// <summary>Destroys the live copy (at the end of the frame).</summary>
+    public void Unload()
+    {
+        if (m_LevelInstance != null) SceneObject.Destroy(m_LevelInstance.SceneObject);
+        m_LevelInstance = null;
+    }
+
+    public LevelObject Reload()
+    {
+        Unload();
+        return Load();
+    }
+}

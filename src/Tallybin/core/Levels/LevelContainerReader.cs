@@ -1,0 +1,43 @@
+namespace Tidewell.Core;
+
+/// <summary>
+/// Reads the level catalogue, levels.json, and every level file it lists. Anything broken stops the
+/// load with one <see cref="ContentException"/>: the game does not start on broken content.
+/// </summary>
+public static class LevelContainerReader
+{
+    public const string c_ContainerFileName = "levels.json";
+
+    private static readonly string[] s_ContainerKeys = { "loopStartIndex", "loopLevelsRandomly", "finalTutorialLevel", "levels" };
+
+    /// <summary>Reads levels.json from a folder, or the container file itself when given a file.</summary>
+    public static LevelContainer Load(string path)
+    {
+        var containerPath = Directory.Exists(path) ? Path.Combine(path, c_ContainerFileName) : path;
+        containerPath = Path.GetFullPath(containerPath);
+        var folder = Path.GetDirectoryName(containerPath)!;
+
+        var json = ContentJson.ReadObject(containerPath, containerPath);
+        json.CheckKeys(s_ContainerKeys);
+        var files = json.Strings("levels");
+        if (files.Count == 0) throw json.Error("levels", "lists no levels; the game needs at least one");
+
+        var container = new LevelContainer
+        {
+            m_FinalTutorialLevel = json.Int("finalTutorialLevel", -1, min: -1),
+            m_LoopLevelsRandomly = json.Bool("loopLevelsRandomly", true),
+            m_LoopStartIndex = json.Int("loopStartIndex", 0),
+        };
+        if (container.m_LoopStartIndex < 0 || container.m_LoopStartIndex >= files.Count)
+            throw json.Error("loopStartIndex", $"must name one of the {files.Count} levels (0 to {files.Count - 1}), found {container.m_LoopStartIndex}");
+
+        for (var i = 0; i < files.Count; i++)
+        {
+            if (string.IsNullOrWhiteSpace(files[i])) throw new ContentException(containerPath, $"$.levels[{i}]", "is empty; expected a level file name");
+            var levelPath = Path.GetFullPath(Path.Combine(folder, files[i]));
+            var definition = LevelFileReader.Read(levelPath, levelPath);
+            container.m_Levels.Add(LevelTemplateBuilder.Build(definition, i));
+        }
+        return container;
+    }
+}

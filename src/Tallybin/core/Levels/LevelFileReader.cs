@@ -1,0 +1,84 @@
+namespace Tidewell.Core;
+
+/// <summary>Reads and checks one level file (the format is in content/levels/README.md).</summary>
+public static class LevelFileReader
+{
+    // The board's fields; the board reads them itself.
+    private static readonly string[] s_BoardKeys = { "shelfHeight", "grids", "dispensers" };
+    private static readonly string[] s_LevelKeys = { "name", "reward", "hard", "boss", "newElementIcon", "camera", "tutorial", s_BoardKeys[0], s_BoardKeys[1], s_BoardKeys[2] };
+    private static readonly string[] s_CameraKeys = { "position", "rotation" };
+    private static readonly string[] s_StepKeys = { "message", "target", "targetPoint", "dragTo", "dragPoint", "delay" };
+    private static readonly string[] s_CellKeys = { "grid", "cell" };
+
+    /// <summary>Reads the file at a path; errors name it by <paramref name="displayName"/>.</summary>
+    public static LevelDefinition Read(string path, string displayName)
+    {
+        var json = ContentJson.ReadObject(path, displayName);
+        json.CheckKeys(s_LevelKeys);
+        var definition = new LevelDefinition
+        {
+            FileName = displayName,
+            Name = json.String("name", null) ?? Path.GetFileNameWithoutExtension(path),
+            CurrencyReward = json.Int("reward", GameLevel.c_DefaultCurrencyReward, min: 0),
+            IsHardLevel = json.Bool("hard", false),
+            IsBossLevel = json.Bool("boss", false),
+            NewElementIcon = json.String("newElementIcon", null),
+        };
+        if (definition.NewElementIcon is { Length: 0 }) throw json.Error("newElementIcon", "is empty; leave the field out for no icon");
+        if (json.Has("camera"))
+        {
+            var camera = json.Object("camera");
+            camera.CheckKeys(s_CameraKeys);
+            definition.CameraAnchor = new LevelCameraAnchor(camera.Vector3("position"), camera.Has("rotation") ? camera.Vector3("rotation") : default);
+        }
+        foreach (var step in json.Objects("tutorial")) definition.Tutorial.Add(ReadStep(step));
+        return definition;
+    }
+
+    private static TutorialData ReadStep(ContentJson step)
+    {
+        step.CheckKeys(s_StepKeys);
+        var data = new TutorialData
+        {
+            m_Message = step.String("message", "") ?? "",
+            m_Delay = step.Float("delay", 0f, min: 0f),
+        };
+        if (step.Has("target") == step.Has("targetPoint"))
+            throw step.Error("needs exactly one of \"target\" (a board cell) and \"targetPoint\" (viewport fractions)");
+        if (step.Has("target")) data.m_TargetCell = ReadCell(step.Object("target"));
+        else data.m_TargetPosition = ReadViewportPoint(step, "targetPoint");
+
+        if (step.Has("dragTo") && step.Has("dragPoint"))
+            throw step.Error("has both \"dragTo\" and \"dragPoint\"; a drag has one destination");
+        if (step.Has("dragTo"))
+        {
+            data.isDrag = true;
+            data.m_DragCell = ReadCell(step.Object("dragTo"));
+        }
+        else if (step.Has("dragPoint"))
+        {
+            data.isDrag = true;
+            data.m_DragPosition = ReadViewportPoint(step, "dragPoint");
+        }
+        return data;
+    }
+
+    private static LevelCell ReadCell(ContentJson cell)
+    {
+        cell.CheckKeys(s_CellKeys);
+        var grid = cell.Int("grid", 0, min: 0);
+        var xy = cell.Numbers("cell", 2);
+        for (var i = 0; i < 2; i++)
+            if (xy[i] < 0 || xy[i] != MathF.Floor(xy[i]))
+                throw new ContentException(cell.File, $"{cell.Path}.cell[{i}]", $"expected a whole number of at least 0, found {xy[i]}");
+        return new LevelCell(grid, (int)xy[0], (int)xy[1]);
+    }
+
+    private static System.Numerics.Vector2 ReadViewportPoint(ContentJson step, string key)
+    {
+        var point = step.Vector2(key);
+        if (point.X < 0f || point.X > 1f || point.Y < 0f || point.Y > 1f)
+            throw step.Error(key, $"viewport fractions run from 0 to 1, found ({point.X}, {point.Y})");
+        return point;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Tidewell.Core;
+
+/// <summary>How the game scene is put together for this run (from the command line).</summary>
+public sealed record GameOptions
+{
+    /// <summary>The folder for the save and logs; null keeps the application's default.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Development aids: the debug level stepper shows only with this.</summary>
+    public bool Debug { get; init; }
+
+    /// <summary>The authored content (levels/, game.json); the folder next to the executable by default.</summary>
+    public string ContentDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+}

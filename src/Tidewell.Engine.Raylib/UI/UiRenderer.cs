@@ -1,0 +1,163 @@
+using System.Numerics;
+using Raylib_cs;
+using Tidewell.Engine.Rendering;
+using Tidewell.Engine.UI;
+using Image = Tidewell.Engine.UI.Image;
+
+namespace Tidewell.Engine.Raylib.UI;
+
+/// <summary>
+/// Draws every canvas of a scene over the 3D picture: canvases by sort order, each tree parent first and
+/// siblings in order; images, raw images and labels with canvas-group alpha, the press scale of held buttons,
+/// and scissor clipping under scroll views and masks. Create it once the window exists; it installs the real
+/// font's text measure for the UI layer.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private readonly UiFonts m_Fonts;
+    private readonly UiTextureCache m_Textures;
+    private readonly UiQuadWriter m_Quads = new();
+    private readonly UiImageDrawer m_Images;
+    private readonly UiTextDrawer m_Texts;
+    private readonly List<Canvas> m_Canvases = new();
+    private Tidewell.Engine.UI.Rect? m_Scissor;
+    private bool m_Disposed;
+
+    /// <param name="installTextMeasurer">False leaves <see cref="Tidewell.Engine.UI.UI.TextMeasurer"/> as it is.</param>
+    public UiRenderer(bool installTextMeasurer = true)
+    {
+        m_Fonts = new UiFonts();
+        m_Textures = new UiTextureCache();
+        m_Images = new UiImageDrawer(m_Quads, m_Textures);
+        m_Texts = new UiTextDrawer(m_Quads, m_Fonts);
+        TextMeasurer = new RaylibTextMeasurer(m_Fonts);
+        if (installTextMeasurer) Tidewell.Engine.UI.UI.TextMeasurer = TextMeasurer;
+    }
+
+    /// <summary>Measures with the fonts this renderer draws with.</summary>
+    public RaylibTextMeasurer TextMeasurer { get; }
+
+    /// <summary>For raw images showing a render target whose handle is neither a render texture nor a texture.</summary>
+    public Func<RenderTarget, Texture2D?>? RenderTargetResolver
+    {
+        get => m_Images.RenderTargetResolver;
+        set => m_Images.RenderTargetResolver = value;
+    }
+
+    /// <summary>Draws all canvases of the scene; call between BeginDrawing and EndDrawing, after the 3D pass.</summary>
+    public void Draw(Scene scene)
+    {
+        if (m_Disposed) return;
+        LayoutRebuilder.RebuildDirty();
+        Canvas.GetDrawOrder(scene, m_Canvases);
+        if (m_Canvases.Count == 0) return;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        m_Quads.BeginFrame();
+        m_Scissor = null;
+        foreach (var canvas in m_Canvases)
+        {
+            var alpha = canvas.Transform.Parent == null ? 1f : CanvasGroup.EffectiveAlpha(canvas.Transform.Parent);
+            DrawTree(canvas.Transform, alpha, InheritedClip(canvas.Transform), Matrix4x4.Identity, isPassRoot: true);
+        }
+        ApplyScissor(null);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        if (m_Disposed) return;
+        m_Disposed = true;
+        m_Textures.Dispose();
+        m_Fonts.Dispose();
+    }
+
+    private void DrawTree(Transform t, float alpha, Tidewell.Engine.UI.Rect? clip, Matrix4x4 extra, bool isPassRoot)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveSelf || !obj.IsAlive || t is not RectTransform rect) return;
+        var components = obj.Components;
+
+        Tidewell.Engine.UI.Rect? childClip = clip;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas { DrawsSeparately: true, Enabled: true } when !isPassRoot:
+                    return; // drawn in its own pass, in its own order
+                case CanvasGroup { Enabled: true } group:
+                    var groupAlpha = Math.Clamp(group.Alpha, 0f, 1f);
+                    alpha = group.IgnoreParentGroups ? groupAlpha : alpha * groupAlpha;
+                    break;
+                case Button { Enabled: true } button when button.VisualScale != 1f:
+                    extra = PressScale(rect, button.VisualScale, extra);
+                    break;
+                case IClipper clipper when clipper.TryGetClipRect(out var area):
+                    childClip = childClip.HasValue ? childClip.Value.Intersect(area) : area;
+                    break;
+            }
+        }
+
+        if (alpha > 0.001f)
+        {
+            var toScreen = rect.LocalToWorld * extra;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Graphic { Enabled: true } graphic) continue;
+                if (!ApplyScissor(clip)) continue;
+                switch (graphic)
+                {
+                    case Image image: m_Images.Draw(image, toScreen, alpha); break;
+                    case RawImage raw: m_Images.Draw(raw, toScreen, alpha); break;
+                    case TextLabel label: m_Texts.Draw(label, toScreen, alpha); break;
+                }
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i), alpha, childClip, extra, isPassRoot: false);
+    }
+
+    /// <summary>Shrinks a held button and what it holds around the button's centre, after any press scale above it.</summary>
+    private static Matrix4x4 PressScale(RectTransform rect, float scale, Matrix4x4 extra)
+    {
+        var center = rect.WorldRect.Center;
+        var c = new Vector3(center, 0f);
+        return Matrix4x4.CreateTranslation(-c) * Matrix4x4.CreateScale(scale, scale, 1f) * Matrix4x4.CreateTranslation(c) * extra;
+    }
+
+    /// <summary>For a canvas drawn in its own pass inside another: the clipping of the tree above it.</summary>
+    private static Tidewell.Engine.UI.Rect? InheritedClip(Transform canvas)
+    {
+        Tidewell.Engine.UI.Rect? clip = null;
+        for (var t = canvas.Parent; t != null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is IClipper clipper && clipper.TryGetClipRect(out var area))
+                    clip = clip.HasValue ? clip.Value.Intersect(area) : area;
+        }
+        return clip;
+    }
+
+    /// <summary>Sets the scissor for what follows; false when the clip leaves nothing to draw.</summary>
+    private bool ApplyScissor(Tidewell.Engine.UI.Rect? clip)
+    {
+        if (clip is { } c && (c.Width <= 0.5f || c.Height <= 0.5f)) return false;
+        if (Nullable.Equals(clip, m_Scissor)) return true;
+        m_Scissor = clip;
+        if (clip is not { } area)
+        {
+            Raylib_cs.Raylib.EndScissorMode();
+            return true;
+        }
+        var left = (int)MathF.Floor(area.X);
+        var right = (int)MathF.Ceiling(area.XMax);
+        var top = (int)MathF.Floor(Screen.Height - area.YMax);
+        var bottom = (int)MathF.Ceiling(Screen.Height - area.Y);
+        Raylib_cs.Raylib.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+        return true;
+    }
+}

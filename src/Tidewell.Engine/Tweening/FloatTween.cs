@@ -1,0 +1,11 @@
+namespace Tidewell.Engine.Tweening;
+
+/// <summary>A tween of a float.</summary>
+public sealed class FloatTween : ValueTween<float>
+{
+    internal FloatTween(Func<float> getter, Action<float> setter, float end, float duration) : base(getter, setter, end, duration) { }
+
+    private protected override float Interpolate(float start, float end, float k) => start * (1f - k) + end * k;
+    private protected override float Offset(float start, float by) => start + by;
+    private protected override float Repeat(float value, float start, float end, int times) => value + (end - start) * times;
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace Tidewell.Engine.Tweening;
+
+/// <summary>
+/// Moves a transform along a Catmull-Rom curve from where it stands when the tween begins through
+/// the given points, at an even speed (the ease bends the distance travelled). A first point equal
+/// to the start is not counted twice. Set relative (<see cref="TweenerSettings.SetRelative"/>), the
+/// points are offsets from the start.
+/// </summary>
+public sealed class PathTween : Tweener
+{
+    // How far ahead (as a fraction of the path) the object looks when it faces its way.
+    private const float c_LookAhead = 0.01f;
+
+    private readonly Transform m_Transform;
+    private readonly Vector3[] m_Points;
+    private readonly bool m_Local;
+    private readonly PathOrientation m_Orientation;
+    private readonly CatmullRomPath m_Path;
+
+    internal PathTween(Transform transform, Vector3[] points, float duration, bool local, PathOrientation orientation, int resolution) : base(duration)
+    {
+        m_Transform = transform ?? throw new ArgumentNullException(nameof(transform));
+        ArgumentNullException.ThrowIfNull(points);
+        m_Points = (Vector3[])points.Clone();
+        m_Local = local;
+        m_Orientation = orientation;
+        m_Path = new CatmullRomPath(m_Points.Length + 1, resolution);
+        m_Target = transform;
+    }
+
+    /// <summary>Length of the path in world units (known once the tween began).</summary>
+    public float PathLength => m_Path.Length;
+
+    private protected override void Begin() =>
+        m_Path.Build(m_Local ? m_Transform.LocalPosition : m_Transform.Position, m_Points, m_IsRelative);
+
+    private protected override void Render(int increments, float eased, bool lifecycle)
+    {
+        var offset = increments > 0 ? (m_Path.End - m_Path.Start) * increments : Vector3.Zero;
+        var position = m_Path.Evaluate(eased) + offset;
+        if (m_Local) m_Transform.LocalPosition = position;
+        else m_Transform.Position = position;
+
+        if (m_Orientation == PathOrientation.None) return;
+        var direction = m_Path.Evaluate(eased + c_LookAhead) + offset - position;
+        if (m_Orientation == PathOrientation.LookAheadUpright) direction.Y = 0f;
+        if (direction.LengthSquared() < 1e-12f) return;
+        var rotation = MathUtil.LookRotation(direction, Vector3.UnitY);
+        if (m_Local) m_Transform.LocalRotation = rotation;
+        else m_Transform.Rotation = rotation;
+    }
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Tidewell.Engine.Tweening;
+
+/// <summary>A tween of a 2D vector (UI positions and sizes).</summary>
+public sealed class Vector2Tween : ValueTween<Vector2>
+{
+    internal Vector2Tween(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) : base(getter, setter, end, duration) { }
+
+    private protected override Vector2 Interpolate(Vector2 start, Vector2 end, float k) => start * (1f - k) + end * k;
+    private protected override Vector2 Offset(Vector2 start, Vector2 by) => start + by;
+    private protected override Vector2 Repeat(Vector2 value, Vector2 start, Vector2 end, int times) => value + (end - start) * times;
+}

@@ -1,0 +1,24 @@
+using Tidewell.Core;
+
+namespace Tallybin.Tests.Core;
+
+/// <summary>Analytics that keeps the level events it is sent.</summary>
+internal sealed class RecordingAnalytics : ISDKEventManager, ISDKManager
+{
+    public readonly List<string> Events = new();
+    public int Initialized;
+
+    public void Initialize() => Initialized++;
+
+    public void LevelStarted(int _Level, int _Playtime, int _Currency, int _AttemptNumber) =>
+        Events.Add($"Started level={_Level} time={_Playtime} coins={_Currency} attempt={_AttemptNumber}");
+
+    public void LevelRestarted(int _Level, int _Playtime, int _AttemptNumber) =>
+        Events.Add($"Restarted level={_Level} time={_Playtime} attempt={_AttemptNumber}");
+
+    public void LevelCompleted(int _Level, int _Playtime, int _Currency, int _AttemptNumber) =>
+        Events.Add($"Completed level={_Level} time={_Playtime} coins={_Currency} attempt={_AttemptNumber}");
+
+    public void LevelFailed(int _Level, int _Playtime, int _AttemptNumber) =>
+        Events.Add($"Failed level={_Level} time={_Playtime} attempt={_AttemptNumber}");
+}

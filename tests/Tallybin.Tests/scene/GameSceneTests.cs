@@ -1,0 +1,99 @@
+using System.Numerics;
+using System.Text.Json;
+using Tallybin.Tests.Core;
+using Tidewell.Core;
+using Tidewell.Engine;
+using Tidewell.Engine.UI;
+
+namespace Tallybin.Tests.SceneComposition;
+
+public sealed class GameSceneTests : IDisposable
+{
+    private readonly TempDataFolder m_Data = new(useAsDataFolder: false);
+
+    public void Dispose() => m_Data.Dispose();
+
+    private static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
+
+    [Fact]
+    public void APlainRun_LoadsTheSave_PlaysTheSavedLevel_AndLeavesTheRecordInTheDataFolder()
+    {
+        var host = new HeadlessHost();
+        var game = GameScene.Build(host.Scene, new GameOptions { DataDirectory = m_Data.Path, ContentDirectory = ShippedContent });
+
+        host.Step(120);
+        GameScene.Close();
+
+        Assert.Equal(GameManager.GameState.Started, game.GameManager.State);
+        Assert.NotNull(game.LevelManager.GetCurrentLevelObject()?.SceneObject.Scene);
+        using var document = JsonDocument.Parse(File.ReadAllBytes(m_Data.SavePath));
+        Assert.Equal(9, document.RootElement.EnumerateObject().Count());
+        Assert.Equal("v" + Application.Version, document.RootElement.GetProperty("version").GetString());
+        Assert.True(document.RootElement.GetProperty("playTime").GetSingle() > 1.5f);
+        Assert.True(DataFolder.IsOwned(m_Data.Path));
+        Assert.False(game.Debugger.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheSavedCounter_PicksTheLevel_AndItsCameraPlacement()
+    {
+        Application.PersistentDataPath = m_Data.Path;
+        new SaveLoadManager().SaveGameData(new GameData { level = 2 });
+        var host = new HeadlessHost();
+
+        var game = GameScene.Build(host.Scene, new GameOptions { DataDirectory = m_Data.Path, ContentDirectory = ShippedContent });
+        host.Step();
+
+        Assert.Equal(2, game.LevelManager.CurrentLevelIndex);
+        var anchor = game.LevelManager.GetCameraTransform()!;
+        Assert.Equal(anchor.Position, game.CameraController.Transform.Position);
+    }
+
+    [Fact]
+    public void WithDebug_TheStepperShows_AndATapOnItsNextButtonMovesTheLevelOn()
+    {
+        var host = new HeadlessHost();
+        var game = GameScene.Build(host.Scene, new GameOptions { DataDirectory = m_Data.Path, ContentDirectory = ShippedContent, Debug = true });
+        host.Step();
+        Assert.True(game.Debugger.SceneObject.ActiveSelf);
+
+        var button = game.Debugger.m_NextLevelButton!.SceneObject.GetRectTransform().WorldRect;
+        var centre = new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f);
+        Input.QueuePress(centre);
+        host.Step();
+        Input.QueueRelease(centre);
+        host.Step(2);
+
+        Assert.Equal(1, game.GameManager.GameData!.level);
+        Assert.Equal(1, game.LevelManager.CurrentLevelIndex);
+        Assert.Equal(1, new SaveLoadManager().LoadGameData().level);
+    }
+
+    [Fact]
+    public void AWin_SoundsTheWinClip_WhenSoundIsOn()
+    {
+        var host = new HeadlessHost();
+        var game = GameScene.Build(host.Scene, new GameOptions { DataDirectory = m_Data.Path, ContentDirectory = ShippedContent });
+        host.StepSeconds(0.1f);
+        AudioManager.SoundOn = true;
+
+        game.GameManager.LevelWin();
+
+        Assert.True(AudioManager.IsPlaying("Win"));
+        Assert.Same(game.AudioManager, AudioManager.Instance);
+    }
+
+    [Fact]
+    public void BrokenContent_StopsTheBuild_NamingTheFile()
+    {
+        using var content = new TempDataFolder(useAsDataFolder: false);
+        Directory.CreateDirectory(content.File("levels"));
+        File.WriteAllText(content.File("levels/levels.json"), """{ "loopStartIndex": 0, "levels": ["gone.json"] }""");
+        var host = new HeadlessHost();
+
+        var error = Assert.Throws<ContentException>(() => GameScene.Build(host.Scene, new GameOptions { DataDirectory = m_Data.Path, ContentDirectory = content.Path }));
+
+        Assert.EndsWith("gone.json", error.File);
+        Assert.Empty(host.Scene.Roots);
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Tidewell.Engine.Rendering;
+using Tidewell.Engine.Tweening;
+
+namespace Tidewell.Engine.Tests.Tweening;
+
+public class TransformTweensTests
+{
+    [Fact]
+    public void BlendableMoves_AddUp_AndKeepMovesMadeByOthers()
+    {
+        var host = new HeadlessHost(step: 0.25f);
+        var can = host.Scene.CreateObject("can").Transform;
+        can.Position = new Vector3(1f, 1f, 1f);
+        can.TweenBlendableMoveBy(new Vector3(2f, 0f, 0f), 1f).SetEase(Ease.Linear);
+        can.TweenBlendableMoveBy(new Vector3(1f, 0f, 0f), 1f).SetEase(Ease.Linear);
+        can.TweenBlendableMoveBy(new Vector3(0f, 2f, 0f), 0.5f).SetEase(Ease.Linear);
+
+        host.Step(2);
+        AssertNear(new Vector3(2.5f, 3f, 1f), can.Position);
+
+        can.Position += new Vector3(0f, 0f, 5f); // somebody else moves it meanwhile
+        host.Step(2);
+        AssertNear(new Vector3(4f, 3f, 6f), can.Position);
+    }
+
+    [Fact]
+    public void BlendableLocalMove_WithABumpCurve_ShakesAndComesBack()
+    {
+        var host = new HeadlessHost(step: 0.25f);
+        var parent = host.Scene.CreateObject("shelf").Transform;
+        parent.LocalScale = new Vector3(2f);
+        var padlock = host.Scene.CreateObject("padlock", parent).Transform;
+        padlock.LocalPosition = new Vector3(0f, 1f, 0f);
+        padlock.TweenBlendableLocalMoveBy(new Vector3(0.5f, 0f, 0f), 1f).SetEase(Curve.Bump);
+
+        host.Step(2);
+        AssertNear(new Vector3(0.5f, 1f, 0f), padlock.LocalPosition);
+        host.Step(2);
+        AssertNear(new Vector3(0f, 1f, 0f), padlock.LocalPosition);
+    }
+
+    [Fact]
+    public void Path_PassesThroughItsPoints_AndEndsExactlyOnTheLast()
+    {
+        var host = new HeadlessHost(step: 0.001f);
+        var can = host.Scene.CreateObject("can").Transform;
+        var start = new Vector3(0f, 0f, 0f);
+        var points = new[] { start, new Vector3(1f, 2f, 0f), new Vector3(3f, 2f, 1f), new Vector3(4f, 0f, 1f) };
+        var path = can.TweenPath(points, 1f, PathOrientation.None, resolution: 10).SetEase(Ease.Linear);
+        var closest = new float[points.Length];
+        Array.Fill(closest, float.MaxValue);
+        var longestStep = 0f;
+        var previous = can.Position;
+
+        while (path.IsActive)
+        {
+            host.Step();
+            for (var i = 0; i < points.Length; i++) closest[i] = MathF.Min(closest[i], Vector3.Distance(can.Position, points[i]));
+            longestStep = MathF.Max(longestStep, Vector3.Distance(previous, can.Position));
+            previous = can.Position;
+        }
+
+        foreach (var distance in closest) Assert.True(distance <= longestStep, $"missed a point by {distance}");
+        Assert.Equal(points[^1], can.Position);
+        // Even speed: no frame travels much further than the average one.
+        Assert.True(longestStep < 1.3f * path.PathLength * host.StepLength, $"uneven: {longestStep}");
+    }
+
+    [Fact]
+    public void Path_LookingAhead_FacesTheWayItTravels()
+    {
+        var host = new HeadlessHost(step: 0.25f);
+        var can = host.Scene.CreateObject("can").Transform;
+        can.TweenLocalPath(new[] { new Vector3(4f, 0f, 0f) }, 1f, PathOrientation.LookAhead);
+
+        host.Step(2);
+
+        AssertNear(Vector3.UnitX, can.Forward);
+    }
+
+    [Fact]
+    public void PunchScale_BumpsOutAndSettlesExactlyWhereItWas()
+    {
+        var host = new HeadlessHost(step: 0.125f);
+        var pack = host.Scene.CreateObject("pack").Transform;
+        var punch = new Vector3(0.02f, 0.15f, 0.02f);
+        var calm = pack.TweenPunchScale(punch, 1f, vibrato: 0, elasticity: 0f);
+        var lively = host.Scene.CreateObject("lively").Transform;
+        lively.TweenPunchScale(punch, 1f);
+        var lowest = float.MaxValue;
+        var calmLowest = float.MaxValue;
+
+        host.Step(4);
+        AssertNear(Vector3.One + punch, pack.LocalScale);
+        for (var i = 0; i < 4; i++)
+        {
+            host.Step();
+            lowest = MathF.Min(lowest, lively.LocalScale.Y);
+            calmLowest = MathF.Min(calmLowest, pack.LocalScale.Y);
+        }
+
+        Assert.False(calm.IsActive);
+        Assert.Equal(Vector3.One, pack.LocalScale);
+        Assert.Equal(Vector3.One, lively.LocalScale);
+        Assert.True(calmLowest >= 1f);
+        Assert.True(lowest < 1f); // the elastic one swings back past its rest
+    }
+
+    [Fact]
+    public void Rotation_TakesTheShortestWay()
+    {
+        var host = new HeadlessHost(step: 0.25f);
+        var lid = host.Scene.CreateObject("lid").Transform;
+        lid.TweenRotation(new Vector3(0f, 270f, 0f), 1f).SetEase(Ease.Linear);
+
+        host.Step(2);
+        AssertRotation(MathUtil.FromEulerDegrees(0f, -45f, 0f), lid.Rotation);
+        host.Step(2);
+        AssertRotation(MathUtil.FromEulerDegrees(0f, 270f, 0f), lid.Rotation);
+    }
+
+    [Fact]
+    public void SingleAxisAndUniformHelpers_TouchOnlyWhatTheyName()
+    {
+        var host = new HeadlessHost(step: 0.25f);
+        var icon = host.Scene.CreateObject("icon").Transform;
+        icon.TweenPositionY(2f, 0.5f);
+        icon.TweenLocalScaleY(0.7f, 0.5f);
+        icon.TweenLocalScale(3f, 0.5f).SetDelay(0.5f);
+
+        host.Step();
+        icon.Position = new Vector3(5f, icon.Position.Y, -1f);
+        host.Step();
+        AssertNear(new Vector3(5f, 2f, -1f), icon.Position);
+        AssertNear(new Vector3(1f, 0.7f, 1f), icon.LocalScale);
+        host.Step(2);
+        Assert.Equal(new Vector3(3f), icon.LocalScale);
+    }
+
+    [Fact]
+    public void MaterialFade_ChangesOnlyTheAlpha()
+    {
+        var host = new HeadlessHost(step: 0.25f);
+        var glass = new Material("glass", 1f, 0f, 0f, 1f);
+        glass.TweenFade(0f, 0.5f).SetEase(Ease.Linear);
+        glass.TweenFloat("_Coverage", 4f, 0.5f);
+
+        host.Step();
+        glass.Color = new Vector4(0f, 1f, 0f, glass.Color.W);
+        host.Step();
+
+        Assert.Equal(new Vector4(0f, 1f, 0f, 0f), glass.Color);
+        Assert.Equal(4f, glass.GetFloat("_Coverage"));
+        Assert.False(Tween.IsTweening(glass));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private static void AssertRotation(Quaternion expected, Quaternion actual) =>
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.99999f, $"expected {expected}, got {actual}");
+}
