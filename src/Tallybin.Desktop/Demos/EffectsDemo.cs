@@ -1,15 +1,17 @@
 using System.Numerics;
+using Tallybin.Art;
+using Tallybin.Art.Models;
 using Tidewell.Engine;
-using Tidewell.Engine.Raylib;
 using Tidewell.Engine.Rendering;
 using Tidewell.Engine.Rendering.Shapes;
 
 namespace Tallybin.Desktop.Demos;
 
 /// <summary>
-/// The effect drawers on one table: an outlined can with a ring line round it, a can spilling a
-/// looping splash of juice, a cloth cover that lifts off its can and settles again, a wavy ribbon,
-/// labels in the world, and a monitor showing what a second camera circling the outlined can sees.
+/// The effect drawers on one table, with the game's own cans and cloth cover: an outlined can with a
+/// ring line round it, a can spilling a looping splash of its juice, a cloth cover that slumps open
+/// and gathers shut again, a wavy ribbon, labels in the world, and a monitor on the wall showing what
+/// a second camera circling the front cans sees.
 /// </summary>
 public sealed class EffectsDemo : IDemo
 {
@@ -19,7 +21,7 @@ public sealed class EffectsDemo : IDemo
     private static readonly Vector3 s_OutlinedCan = new(-0.78f, 0f, -1.0f);
     private static readonly Vector3 s_JuiceCan = new(0.8f, 0f, -0.75f);
     private static readonly Vector3 s_CoveredCan = new(-0.8f, 0f, 1.1f);
-    private static readonly Vector3 s_Monitor = new(0.95f, 1.95f, 2.52f);
+    private static readonly Vector3 s_Monitor = new(0.98f, 2.15f, 2.52f);
     private static readonly Vector3 s_Wave = new(0f, 0.25f, -3.0f);
 
     public string Name => "effects";
@@ -27,24 +29,22 @@ public sealed class EffectsDemo : IDemo
 
     public void Build(Scene scene)
     {
-        scene.AddRoot(CreateCamera());
-        scene.AddRoot(CreateLight());
+        scene.AddRoot(DemoStage.Camera(new Vector3(0f, 5.0f, -8.2f), new Vector3(0f, 0.9f, -0.55f), 41f));
+        scene.AddRoot(DemoStage.Sun(new Vector3(50f, 24f, 0f), new Vector3(1f, 0.93f, 0.82f), new Vector3(0.55f, 0.6f, 0.7f), 1.05f));
         scene.AddRoot(CreateRoom());
-        var metal = new Material("Can Metal", 0.74f, 0.76f, 0.8f) { Glossiness = 0.85f, RimStrength = 0.3f };
-        metal.SetFloat(LitShader.c_MetallicProperty, 1f);
 
-        var outlined = AddCan(scene, "Outlined Can", s_OutlinedCan, new Vector3(0.93f, 0.2f, 0.24f), metal);
+        var outlined = AddCan(scene, "Outlined Can", s_OutlinedCan, ItemColor.Red);
         var outline = outlined.AddComponent<Outline>();
         outline.OutlineColor = new Vector4(1f, 0.9f, 0.3f, 1f);
         outline.OutlineWidth = 5f;
         outlined.AddComponent<Spin>().m_Speed = 35f;
         scene.AddRoot(CreateRing());
 
-        AddCan(scene, "Juice Can", s_JuiceCan, new Vector3(0.58f, 0.34f, 0.9f), metal);
-        scene.AddRoot(CreateSplash());
+        AddCan(scene, "Juice Can", s_JuiceCan, ItemColor.Pink);
+        scene.AddRoot(CreateSplash(GameArt.Shared.Cans.ParticleColor(ItemColor.Pink)));
 
-        AddCan(scene, "Covered Can", s_CoveredCan, new Vector3(0.2f, 0.46f, 0.95f), metal);
-        scene.AddRoot(CreateCloth());
+        AddCan(scene, "Covered Can", s_CoveredCan, ItemColor.Turquoise);
+        scene.AddRoot(CreateCover());
 
         var screen = new RenderTarget(320, 240);
         scene.AddRoot(CreateMonitor(screen));
@@ -54,34 +54,10 @@ public sealed class EffectsDemo : IDemo
 
         AddLabel(scene, "Outline", s_OutlinedCan + new Vector3(0f, 0.16f, -0.85f));
         AddLabel(scene, "Splash", s_JuiceCan + new Vector3(0f, 0.16f, -0.85f));
-        AddLabel(scene, "Cloth", s_CoveredCan + new Vector3(0f, 2.25f, 0f));
+        AddLabel(scene, "Cloth", s_CoveredCan + new Vector3(0f, ClothCoverArt.c_Height + 0.38f, 0f));
         AddLabel(scene, "Monitor", s_Monitor + new Vector3(0f, 0.78f, -0.1f));
         AddLabel(scene, "Line", s_Wave + new Vector3(0f, -0.1f, -0.55f));
         scene.AddRoot(CreateSign());
-    }
-
-    private static SceneObject CreateCamera()
-    {
-        var obj = new SceneObject("Main Camera");
-        var camera = obj.AddComponent<Camera>();
-        camera.FieldOfView = 42f;
-        camera.NearClipPlane = 0.3f;
-        camera.FarClipPlane = 60f;
-        camera.BackgroundColor = new Vector4(0.55f, 0.8f, 0.93f, 1f);
-        obj.Transform.Position = new Vector3(0f, 5.4f, -8.8f);
-        obj.Transform.LookAt(new Vector3(0f, 0.95f, -0.5f));
-        return obj;
-    }
-
-    private static SceneObject CreateLight()
-    {
-        var obj = new SceneObject("Sun");
-        var light = obj.AddComponent<Light>();
-        light.Color = new Vector3(1f, 0.93f, 0.82f);
-        light.Intensity = 1.05f;
-        light.AmbientColor = new Vector3(0.55f, 0.6f, 0.7f);
-        obj.Transform.EulerAngles = new Vector3(50f, 24f, 0f);
-        return obj;
     }
 
     private static SceneObject CreateRoom()
@@ -106,24 +82,18 @@ public sealed class EffectsDemo : IDemo
         return room;
     }
 
-    private static SceneObject AddCan(Scene scene, string name, Vector3 position, Vector3 color, Material metal)
+    private static SceneObject AddCan(Scene scene, string name, Vector3 position, ItemColor kind)
     {
-        var label = new Material(name + " Label", Vector4.One)
-        {
-            Texture = DemoTextures.Label(name + " Label", color),
-            Glossiness = 0.55f,
-            RimStrength = 0.22f,
-        };
         var can = new SceneObject(name);
         var renderer = can.AddComponent<MeshRenderer>();
-        renderer.Mesh = Shapes.DrinkCan();
-        renderer.Materials = new[] { label, metal };
+        renderer.Mesh = GameArt.Shared.Cans.Mesh;
+        renderer.Materials = GameArt.Shared.Cans.Materials(kind, blocked: false);
         can.Transform.LocalPosition = position;
         scene.AddRoot(can);
 
         var shadow = new SceneObject(name + " Shadow");
         var spot = shadow.AddComponent<MeshRenderer>();
-        spot.Mesh = Shapes.Quad(1.05f, 1.05f);
+        spot.Mesh = Shapes.Quad(0.9f, 0.9f);
         spot.Material = new Material("Contact Shadow", 0.12f, 0.06f, 0.02f, 0.45f)
         {
             Texture = DemoTextures.SoftSpot("Soft Spot"),
@@ -152,7 +122,7 @@ public sealed class EffectsDemo : IDemo
         for (var i = 0; i < c_Points; i++)
         {
             var angle = MathF.Tau * i / c_Points;
-            line.SetPosition(i, new Vector3(MathF.Cos(angle) * 0.66f, 0f, MathF.Sin(angle) * 0.66f));
+            line.SetPosition(i, new Vector3(MathF.Cos(angle) * 0.52f, 0f, MathF.Sin(angle) * 0.52f));
         }
         obj.Transform.LocalPosition = s_OutlinedCan + new Vector3(0f, 0.55f, 0f);
         obj.Transform.LocalEulerAngles = new Vector3(12f, 0f, 8f);
@@ -160,7 +130,7 @@ public sealed class EffectsDemo : IDemo
         return obj;
     }
 
-    private static SceneObject CreateSplash()
+    private static SceneObject CreateSplash(Vector4 juice)
     {
         var obj = new SceneObject("Juice Splash");
         var splash = obj.AddComponent<ParticleEffect>();
@@ -180,8 +150,8 @@ public sealed class EffectsDemo : IDemo
         splash.StartRotation = new FloatRange(0f, 360f);
         splash.AngularVelocity = new FloatRange(-180f, 180f);
         splash.ColorMode = ParticleColorMode.RandomBetweenTwoColors;
-        splash.StartColor = new Vector4(0.8f, 0.06f, 0.42f, 1f);
-        splash.StartColor2 = new Vector4(1f, 0.5f, 0.78f, 0.95f);
+        splash.StartColor = juice;
+        splash.StartColor2 = Vector4.Lerp(juice, Vector4.One, 0.25f);
         splash.Gravity = new Vector3(0f, -11f, 0f);
         splash.SizeOverLifetimeStart = 1f;
         splash.SizeOverLifetimeEnd = 0.45f;
@@ -191,16 +161,14 @@ public sealed class EffectsDemo : IDemo
         return obj;
     }
 
-    private static SceneObject CreateCloth()
+    private static SceneObject CreateCover()
     {
         var obj = new SceneObject("Cloth Cover");
-        var cloth = obj.AddComponent<SkinnedMeshRenderer>();
-        var gingham = DemoTextures.Checker("Gingham", new Vector3(0.97f, 0.95f, 0.9f), new Vector3(0.86f, 0.22f, 0.26f));
-        var outside = new Material("Cloth", Vector4.One) { Texture = gingham, Glossiness = 0.08f, RimStrength = 0.35f };
-        var inside = new Material("Cloth Lining", new Vector4(0.72f, 0.6f, 0.6f, 1f)) { Texture = gingham, Glossiness = 0.05f, RimStrength = 0.1f };
-        cloth.SharedMesh = DemoCloth.Cover(1.04f, 0.4f);
-        cloth.Materials = new[] { outside, inside };
+        var cover = obj.AddComponent<SkinnedMeshRenderer>();
+        cover.SharedMesh = GameArt.Shared.ClothCover.Mesh;
+        cover.Materials = GameArt.Shared.ClothCover.Materials;
         var pulse = obj.AddComponent<BlendShapePulse>();
+        pulse.m_Shape = ClothCoverArt.c_OpenShape;
         pulse.m_Period = 5f;
         obj.Transform.LocalPosition = s_CoveredCan;
         return obj;
@@ -212,7 +180,7 @@ public sealed class EffectsDemo : IDemo
         var plastic = new Material("Monitor Plastic", 0.17f, 0.18f, 0.21f) { Glossiness = 0.55f, RimStrength = 0.25f };
         var glass = new Material("Monitor Screen", Vector4.One) { RenderTexture = screen, Unlit = true };
         AddMesh(monitor, "Body", Shapes.Box(new Vector3(1.3f, 1.0f, 0.09f)), plastic);
-        AddMesh(monitor, "Screen", Shapes.Quad(1.2f, 0.9f), glass).Transform.LocalPosition = new Vector3(0f, 0f, -0.046f);
+        AddMesh(monitor, "Screen", Shapes.Quad(1.2f, 0.9f), glass).Transform.LocalPosition = new Vector3(0f, 0f, -0.055f);
         monitor.Transform.LocalPosition = s_Monitor;
         SetLayer(monitor, c_MonitorLayer);
         return monitor;
@@ -225,7 +193,7 @@ public sealed class EffectsDemo : IDemo
         camera.IsMainCamera = false;
         camera.TargetTexture = screen;
         camera.FieldOfView = 40f;
-        camera.BackgroundColor = new Vector4(0.12f, 0.2f, 0.3f, 1f);
+        camera.BackgroundColor = DemoStage.c_Sky;
         camera.CullingMask = ~(1 << c_MonitorLayer);
         var orbit = obj.AddComponent<Orbit>();
         orbit.m_Center = (s_OutlinedCan + s_JuiceCan) * 0.5f + new Vector3(0f, 0.6f, 0f);
@@ -246,7 +214,7 @@ public sealed class EffectsDemo : IDemo
         line.StartColor = new Vector4(0.2f, 0.75f, 1f, 1f);
         line.EndColor = new Vector4(0.6f, 0.3f, 1f, 0.6f);
         var wave = obj.AddComponent<WaveLine>();
-        wave.m_Length = 2.7f;
+        wave.m_Length = 2.4f;
         obj.Transform.LocalPosition = s_Wave;
         return obj;
     }
@@ -271,11 +239,11 @@ public sealed class EffectsDemo : IDemo
         var obj = new SceneObject("Sign");
         var sign = obj.AddComponent<WorldText>();
         sign.Text = "Tallybin\neffects";
-        sign.FontSize = 0.5f;
+        sign.FontSize = 0.42f;
         sign.Color = new Vector4(0.85f, 0.35f, 0.2f, 1f);
         sign.OutlineColor = new Vector4(1f, 0.97f, 0.9f, 1f);
         sign.OutlineWidth = 0.05f;
-        obj.Transform.LocalPosition = new Vector3(0f, 3.3f, 2.58f);
+        obj.Transform.LocalPosition = new Vector3(-0.82f, 2.75f, 2.58f);
         return obj;
     }
 

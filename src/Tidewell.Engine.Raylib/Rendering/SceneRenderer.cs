@@ -9,8 +9,8 @@ namespace Tidewell.Engine.Raylib;
 /// <summary>
 /// Draws a scene through its main camera. The frame is a fixed order of <see cref="DrawStage"/>s; each
 /// stage runs its <see cref="ISceneDrawer"/>s in the order they were added. Meshes, render targets,
-/// outlines, particles, lines and world text are built in; the interface joins through
-/// <see cref="AddDrawer"/>. Create it after the window is open; dispose it before the window closes.
+/// outlines, particles, lines and world text are built in; others join through <see cref="AddDrawer"/>.
+/// Create it after the window is open; dispose it before the window closes.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -40,9 +40,6 @@ public sealed class SceneRenderer : IDisposable
     public LitShader Shader { get; }
     public GpuMeshCache Meshes { get; } = new();
     public GpuTextureCache Textures { get; } = new();
-
-    /// <summary>The game's typeface, shared by world text and the interface.</summary>
-    public FontLibrary Fonts { get; } = new();
     public IReadOnlyList<ISceneDrawer> Drawers => m_Drawers;
 
     /// <summary>Adds a drawer after the others of its stage.</summary>
@@ -133,8 +130,8 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The image a camera has drawn into the target (for the interface to show), false until one has.
-    /// Its rows run bottom-up, as OpenGL keeps them: draw it with a negative source height.
+    /// The image a camera has drawn into the target (for a raw image to show), false until one has.
+    /// Its rows run bottom-up, as OpenGL keeps them: v = 0 is the bottom of the picture.
     /// </summary>
     public bool TryGetTexture(Rendering.RenderTarget target, out Texture2D texture) => GpuRenderTarget.TryGetTexture(target, out texture);
 
@@ -162,7 +159,6 @@ public sealed class SceneRenderer : IDisposable
         }
         Meshes.Clear();
         Textures.Clear();
-        Fonts.Dispose();
         Shader.Dispose();
     }
 

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
+using Tidewell.Engine.Raylib.UI;
 using Tidewell.Engine.Rendering;
 
 namespace Tidewell.Engine.Raylib;
 
 /// <summary>
-/// Draws every <see cref="WorldText"/> in the bold typeface as glyph quads in the world: facing the
+/// Draws every <see cref="WorldText"/> in the interface's bold type as glyph quads in the world: facing the
 /// camera when it is a billboard, else lying in its object's XY plane (read from in front, looking
 /// along +Z). An outline is the text drawn in a ring of offsets under the fill. Each text is laid
 /// out again only when its <see cref="WorldText.TextVersion"/> changes.
@@ -20,6 +21,8 @@ public sealed class WorldTextDrawer : ISceneDrawer
     private readonly List<WorldText> m_Texts = new();
     private readonly List<ByDepth<WorldText>> m_Ordered = new();
     private readonly List<WorldText> m_Forgotten = new();
+    private UiFonts? m_Fonts;
+    private UiFontGlyphs? m_Glyphs;
     private int m_Passes;
 
     public DrawStage Stage => DrawStage.Effects;
@@ -46,7 +49,9 @@ public sealed class WorldTextDrawer : ISceneDrawer
         if (m_Ordered.Count == 0) return;
         DepthSort.FarthestFirst(m_Ordered);
 
-        var font = context.Renderer.Fonts.Get(FontWeight.Bold);
+        // The fonts are loaded the first time there is something to write.
+        m_Fonts ??= new UiFonts();
+        var font = m_Glyphs ??= new UiFontGlyphs(m_Fonts.Bold);
         EffectBatch.Begin();
         EffectBatch.BeginQuads(font.Atlas.Id);
         for (var i = 0; i < m_Ordered.Count; i++) DrawText(camera, m_Ordered[i].Item, font);
@@ -57,13 +62,16 @@ public sealed class WorldTextDrawer : ISceneDrawer
 
     public void Release()
     {
+        m_Fonts?.Dispose();
+        m_Fonts = null;
+        m_Glyphs = null;
         m_Cache.Clear();
         m_Texts.Clear();
         m_Ordered.Clear();
         m_Forgotten.Clear();
     }
 
-    private void DrawText(Camera camera, WorldText text, LoadedFont font)
+    private void DrawText(Camera camera, WorldText text, UiFontGlyphs font)
     {
         var layout = LayoutOf(text, font);
         if (layout.Count == 0) return;
@@ -115,7 +123,7 @@ public sealed class WorldTextDrawer : ISceneDrawer
         }
     }
 
-    private TextLayout LayoutOf(WorldText text, LoadedFont font)
+    private TextLayout LayoutOf(WorldText text, UiFontGlyphs font)
     {
         if (!m_Cache.TryGetValue(text, out var cached))
         {
@@ -142,8 +150,8 @@ public sealed class WorldTextDrawer : ISceneDrawer
     private void ForgetDestroyed()
     {
         m_Forgotten.Clear();
-        foreach (var text in m_Cache.Keys)
-            if (!text.IsAlive) m_Forgotten.Add(text);
+        foreach (var pair in m_Cache)
+            if (!pair.Key.IsAlive) m_Forgotten.Add(pair.Key);
         for (var i = 0; i < m_Forgotten.Count; i++) m_Cache.Remove(m_Forgotten[i]);
         m_Forgotten.Clear();
     }
@@ -164,7 +172,7 @@ public sealed class WorldTextDrawer : ISceneDrawer
     {
         public readonly TextLayout Layout = new();
         public int Version = -1;
-        public LoadedFont? Font;
+        public UiFontGlyphs? Font;
         public WorldTextAlignment Alignment;
     }
 }

@@ -2,15 +2,17 @@ using System.Numerics;
 using Raylib_cs;
 using Tidewell.Engine.Raylib;
 
-namespace Tidewell.Engine.Raylib.Tests.Text;
+namespace Tidewell.Engine.Raylib.Tests.Rendering.Drawing;
 
 public class TextLayoutTests
 {
-    // Every character 10 wide with an 8 × 12 picture offset by (1, 2); spaces have no picture.
+    // Every character 10 wide with an 8 × 12 picture offset by (1, 2), its middle 8 below the line's
+    // top; spaces have no picture.
     private sealed class FixedGlyphs : IGlyphSource
     {
         public readonly List<int> Asked = new();
         public float LineHeight => 20f;
+        public float CapMiddle => 8f;
 
         public GlyphMetrics GetGlyph(int codepoint)
         {
@@ -36,15 +38,14 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void OneLine_IsCentredVerticallyOnTheAnchor()
+    public void OneLine_HasTheMiddleOfItsCapitalsOnTheAnchor()
     {
         var layout = new TextLayout();
 
         layout.Build("a", new FixedGlyphs(), 0f);
 
-        // The line runs from +10 down to −10; the picture starts 2 below its top and is 12 tall.
-        Assert.Equal(8f, layout.Quads[0].Max.Y, 4);
-        Assert.Equal(-4f, layout.Quads[0].Min.Y, 4);
+        Assert.Equal(6f, layout.Quads[0].Max.Y, 4);
+        Assert.Equal(-6f, layout.Quads[0].Min.Y, 4);
         Assert.Equal(new Vector2(10f, 20f), layout.Size);
     }
 
@@ -61,8 +62,8 @@ public class TextLayoutTests
         Assert.Equal(-9f, layout.Quads[0].Min.X, 4);
         Assert.Equal(-14f, layout.Quads[2].Min.X, 4);
         Assert.Equal(layout.Quads[0].Max.Y - 20f, layout.Quads[2].Max.Y, 4);
-        // Two lines: the first starts at +20, so its picture's top is at 18.
-        Assert.Equal(18f, layout.Quads[0].Max.Y, 4);
+        // The anchor lies half way between the two lines' middles.
+        Assert.Equal(10f, layout.Quads[0].Max.Y - 6f, 4);
     }
 
     [Theory]

@@ -4,8 +4,9 @@ namespace Tidewell.Engine.Raylib;
 
 /// <summary>
 /// Text placed once into glyph rectangles, ready to be drawn every frame without measuring again.
-/// Lines break at '\n'; the block is centred vertically on its anchor, and each line is placed across
-/// it by the horizontal anchor (0 puts the anchor at the line's left end, 1 at its right end).
+/// Lines break at '\n'; the block is centred vertically on its anchor by the middle of its capitals
+/// (so a count sits centred on its spot), and each line is placed across it by the horizontal anchor
+/// (0 puts the anchor at the line's left end, 1 at its right end).
 /// </summary>
 public sealed class TextLayout
 {
@@ -25,7 +26,7 @@ public sealed class TextLayout
         foreach (var rune in text.AsSpan().EnumerateRunes())
             if (rune.Value == '\n') LineCount++;
         var lineHeight = glyphs.LineHeight;
-        var top = LineCount * lineHeight * 0.5f;
+        var top = glyphs.CapMiddle + (LineCount - 1) * lineHeight * 0.5f;
 
         var widest = 0f;
         var line = 0;
