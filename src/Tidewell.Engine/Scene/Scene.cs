@@ -16,6 +16,7 @@ public sealed class Scene
     private readonly List<SceneObject> m_PendingObjectDestroys = new();
     private readonly List<Component> m_PendingComponentDestroys = new();
     private readonly List<Component> m_ActivationScratch = new();
+    private readonly Stack<List<Component>> m_SnapshotLists = new();
     private bool m_ComponentsNeedCompaction;
 
     public Scene()
@@ -289,10 +290,19 @@ public sealed class Scene
 
     internal void RefreshActiveStateOfTree(SceneObject obj)
     {
-        // Snapshot first: hooks may change the tree.
-        var list = new List<Component>();
+        // Snapshot first: hooks may change the tree. Hooks may also switch other objects, so each call
+        // takes its own list from a small stack of reusable ones.
+        var list = m_SnapshotLists.Count > 0 ? m_SnapshotLists.Pop() : new List<Component>();
         obj.CollectComponentsInTree(list);
-        foreach (var c in list) RefreshActiveState(c);
+        try
+        {
+            for (var i = 0; i < list.Count; i++) RefreshActiveState(list[i]);
+        }
+        finally
+        {
+            list.Clear();
+            m_SnapshotLists.Push(list);
+        }
     }
 
     internal void RefreshActiveState(Component c)
