@@ -112,6 +112,20 @@ public sealed class LevelBoardFileTests : IDisposable
     private static Material[] GameArtCrates() => Tallybin.Art.GameArt.Shared.Crate.Materials;
 
     [Fact]
+    public void EachCrate_WearsALookDrawnAtRandom_WhenItsLevelIsCopiedIn()
+    {
+        var level = Load("""{ "grids": [ { "rows": [ "# # # # # #", "# # # # # #", "Red Red Red . . ." ] } ] }""");
+        var host = new HeadlessHost();
+        Tidewell.Engine.Random.InitState(3);
+
+        var copy = level.Load();
+
+        var looks = copy.SceneObject.GetComponentsInChildren<Obstacle>().Select(o => o.m_Mesh!.Material).Distinct().ToList();
+        Assert.True(looks.Count > 1, "twelve crates do not all draw the same look");
+        Assert.All(looks, look => Assert.Contains(look, GameArtCrates()));
+    }
+
+    [Fact]
     public void ABarLeftOut_TakesTheTuningsSlots()
     {
         var level = Load("""{ "grids": [ { "rows": ["Red Red Red"] } ] }""", new BoardTuning { Slots = 5, LockedSlots = 1 }).m_LevelTemplate;

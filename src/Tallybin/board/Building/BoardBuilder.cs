@@ -100,6 +100,9 @@ public static class BoardBuilder
                     case LevelCellContent.Obstacle:
                         var obstacle = ObstacleBuilder.Create(local);
                         obstacle.Transform.SetParent(obstaclesRoot.Transform, false);
+                        obstacle.parentGrid = grid;
+                        obstacle.snappedPosition = local;
+                        obstacle.m_AssignedGridCells.Add(cell);
                         var padlock = PadlockAt(board, new LevelCell(g, x, y));
                         if (padlock != null)
                         {
@@ -112,6 +115,8 @@ public static class BoardBuilder
                         var dispenser = DispenserBuilder.Create(local, spec?.Spout ?? SpoutSide.Front, spec?.Queue ?? new List<ItemColor>());
                         dispenser.Transform.SetParent(dispensersRoot.Transform, false);
                         dispenser.parentGrid = grid;
+                        dispenser.m_SnappedPosition = local;
+                        dispenser.m_AssignedGridCells.Add(cell);
                         break;
                 }
             }

@@ -28,8 +28,12 @@ public sealed class CanDispenser : Component
     /// <summary>The spout; the dispense cell is the cell nearest to it.</summary>
     public Transform? m_DispenseTransform;
 
-    /// <summary>Authoring only.</summary>
+    // Where the editor placed the machine; play reads none of it.
     public Vector2 m_CellSize = Vector2.One;
+    public GridCell[] m_GridCells = Array.Empty<GridCell>();
+    public List<GridCell> m_AssignedGridCells = new();
+    public Vector3 m_SnappedPosition;
+    public bool m_ActivateRepositioning;
 
     private Action? m_MoveHandler;
 

@@ -23,11 +23,11 @@ public sealed class Grid : Component
     /// <summary>The cells in row-major order: cell (x, y) is element x + y·W.</summary>
     public GridCell[] m_GridCells = Array.Empty<GridCell>();
 
-    /// <summary>Authoring only: where the editor laid the cells out.</summary>
+    // How the editor laid the grid out; play reads none of it.
+    public SceneObject? m_CellTemplate;
     public List<Vector3> m_CellPositions = new();
-
-    /// <summary>Authoring only.</summary>
     public Transform? m_CellsParent;
+    public SceneObject? m_ShelfModel;
 
     // The free rule's working memory, kept between moves so a move allocates nothing per cell.
     private bool[] m_Visited = Array.Empty<bool>();

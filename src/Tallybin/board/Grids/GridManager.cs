@@ -1,4 +1,5 @@
 using Tidewell.Core;
+using Tidewell.Engine;
 using Tidewell.Engine.Rendering;
 
 /// <summary>Ties a level's grids together for the level flow: the base grid first, then the additional ones in order.</summary>
@@ -9,6 +10,9 @@ public sealed class GridManager : SingletonComponent<GridManager>
 
     public LevelGrid m_BaseGrid;
     public List<LevelGrid> m_AdditionalGrids = new();
+
+    /// <summary>Authoring only: what the editor made new grids from.</summary>
+    public SceneObject? m_GridTemplate;
 
     /// <summary>The big shelf that carries the grids; blend shape 2 is its height.</summary>
     public SkinnedMeshRenderer? m_BigShelfModel;

@@ -8,8 +8,13 @@ public sealed class Obstacle : Component
     public Material[] m_Materials = Array.Empty<Material>();
     public MeshRenderer? m_Mesh;
 
-    /// <summary>Authoring only.</summary>
+    // Where the editor placed the crate; play reads none of it.
     public Vector2 m_CellSize = Vector2.One;
+    public GridCell[] m_GridCells = Array.Empty<GridCell>();
+    public List<GridCell> m_AssignedGridCells = new();
+    public Grid? parentGrid;
+    public Vector3 snappedPosition;
+    public bool m_ActivateRepositioning;
 
     protected override void OnActivate()
     {

@@ -19,6 +19,13 @@ public sealed class Shelf : Component, IOutlineTarget
     public ShelfLock? m_Lock;
     internal ItemPack? m_LastRemovedItemPack;
 
+    // How the editor laid the shelf out; play reads none of it.
+    public CellIndex m_ShelfIndex;
+    public bool m_IsEditing;
+    public SceneObject? m_ItemPackTemplate;
+    public Transform? m_ItemPacksParent;
+    public int m_LockCount;
+
     private bool IsLocked => m_Lock != null && m_Lock.IsActiveAndEnabled;
 
     public void Initialize()

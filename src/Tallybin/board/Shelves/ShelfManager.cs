@@ -6,6 +6,12 @@ public sealed class ShelfManager : SingletonComponent<ShelfManager>
 {
     public Grid<Shelf>? m_Shelves;
 
+    // How the editor laid the shelves out; play reads none of it.
+    public CellIndex m_GridSize;
+    public float m_ShelfGap;
+    public SceneObject? m_ShelfTemplate;
+    public Transform? m_ShelvesParent;
+
     /// <summary>A shelf was clicked, with the item under the pointer.</summary>
     public static event Action<Shelf, Item>? OnSelectShelf;
 
