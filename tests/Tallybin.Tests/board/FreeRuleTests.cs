@@ -130,6 +130,30 @@ public sealed class FreeRuleTests
     }
 
     [Fact]
+    public void AnUndo_PutsTheItemBack_AndBlocksAndCoversAgainWhatItsMoveFreed()
+    {
+        m_Stage.Board("Red Red Red", "Blue ?Blue Blue", "Green Green Green");
+        var taken = At(1, 0);
+        var behind = At(1, 1);
+        var cell = m_Stage.Move(taken)!;
+        m_Stage.Host.StepSeconds(0.3f);
+        Assert.False(behind.IsBlocked || behind.IsHidden);
+
+        m_Stage.Undo(cell, taken);
+        m_Stage.Settle();
+
+        Assert.Same(taken, cell.Item);
+        Assert.Equal(new[] { "BBB", "BBB", "FFF" }, Boards.FreeMap(m_Stage.Grid()));
+        Assert.True(behind.IsHidden);
+        Assert.True(taken.m_Collider!.Enabled && taken.m_OutlineEffect!.Enabled);
+        Assert.Equal("_ _ _ _ _ _ _ _ _", m_Stage.BarText());
+
+        // The next move forgets the undone one: taking the same can frees the one behind again.
+        m_Stage.Move(taken);
+        Assert.False(behind.IsBlocked);
+    }
+
+    [Fact]
     public void OutsideTheFirstCheck_NothingIsEverBlockedAgain()
     {
         m_Stage.Board("Red Red Red", "Blue Blue Blue");
