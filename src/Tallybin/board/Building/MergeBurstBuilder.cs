@@ -29,34 +29,35 @@ public static class MergeBurstBuilder
         var root = new SceneObject(c_Name);
         var juice = root.AddComponent<JuiceParticle>();
 
-        var droplets = Effect(root, "Droplets", seed: 911, count: 26);
+        var droplets = Effect(root, "Droplets", seed: 911, count: 40);
         droplets.Shape = ParticleShape.Sphere;
-        droplets.ShapeRadius = 0.25f;
-        droplets.StartLifetime = new FloatRange(0.45f, 0.75f);
-        droplets.StartSpeed = new FloatRange(2.6f, 4.6f);
-        droplets.StartSize = new FloatRange(0.09f, 0.17f);
+        droplets.ShapeRadius = 0.3f;
+        droplets.StartLifetime = new FloatRange(0.5f, 0.85f);
+        droplets.StartSpeed = new FloatRange(3f, 5.5f);
+        droplets.StartSize = new FloatRange(0.14f, 0.26f);
+        droplets.StartRotation = new FloatRange(0f, 360f);
         droplets.Gravity = new Vector3(0f, -11f, 0f);
         droplets.SizeOverLifetimeEnd = 0.4f;
         juice.m_Particle = droplets;
 
-        var spray = Effect(root, "Spray", seed: 1913, count: 14);
+        var spray = Effect(root, "Spray", seed: 1913, count: 20);
         spray.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         spray.Shape = ParticleShape.Cone;
         spray.ConeAngle = 30f;
         spray.ShapeRadius = 0.1f;
         spray.StartLifetime = new FloatRange(0.35f, 0.55f);
-        spray.StartSpeed = new FloatRange(4.5f, 6.5f);
-        spray.StartSize = new FloatRange(0.04f, 0.08f);
+        spray.StartSpeed = new FloatRange(5f, 7.5f);
+        spray.StartSize = new FloatRange(0.07f, 0.13f);
         spray.Gravity = new Vector3(0f, -9f, 0f);
 
-        var splash = Effect(root, "Splash", seed: 2917, count: 7);
+        var splash = Effect(root, "Splash", seed: 2917, count: 8);
         splash.Shape = ParticleShape.Sphere;
-        splash.ShapeRadius = 0.15f;
+        splash.ShapeRadius = 0.2f;
         splash.StartLifetime = new FloatRange(0.3f, 0.45f);
-        splash.StartSpeed = new FloatRange(0.4f, 1.1f);
-        splash.StartSize = new FloatRange(0.3f, 0.48f);
-        splash.SizeOverLifetimeEnd = 1.6f;
-        splash.AlphaOverLifetimeStart = 0.7f;
+        splash.StartSpeed = new FloatRange(0.5f, 1.3f);
+        splash.StartSize = new FloatRange(0.5f, 0.8f);
+        splash.SizeOverLifetimeEnd = 1.7f;
+        splash.AlphaOverLifetimeStart = 0.75f;
         juice.m_SubParticles = new[] { spray, splash };
         return root;
     }
