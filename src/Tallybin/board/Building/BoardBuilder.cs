@@ -111,8 +111,8 @@ public static class BoardBuilder
                         }
                         break;
                     case LevelCellContent.Dispenser:
-                        var spec = DispenserAt(board, new LevelCell(g, x, y));
-                        var dispenser = DispenserBuilder.Create(local, spec?.Spout ?? SpoutSide.Front, spec?.Queue ?? new List<ItemColor>());
+                        var authored = DispenserAt(board, new LevelCell(g, x, y));
+                        var dispenser = DispenserBuilder.Create(local, authored?.Spout ?? SpoutSide.Front, authored?.Queue ?? new List<ItemColor>());
                         dispenser.Transform.SetParent(dispensersRoot.Transform, false);
                         dispenser.parentGrid = grid;
                         dispenser.m_SnappedPosition = local;
