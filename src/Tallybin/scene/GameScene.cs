@@ -79,6 +79,8 @@ public sealed class GameScene
         var debugger = DebugStepperBuilder.Build(out var debugCanvas);
         debugger.m_DebuggerStatus = options.Debug ? TidewellProjectDebugger.DebuggerStatus.enabled : TidewellProjectDebugger.DebuggerStatus.disabled;
 
+        var pool = AddChild<PoolScript>(managers, "Pool");
+
         var audioManager = AddChild<AudioManager>(managers, "AudioManager");
         audioManager.m_AudioClips = ClipList();
 
@@ -96,6 +98,8 @@ public sealed class GameScene
         // The stepper's buttons are in the scene before the game manager prepares them.
         scene.AddRoot(debugCanvas.SceneObject);
         scene.AddRoot(managers);
+        // The pool holds the repeated effects; the merge burst registers once the pool is live.
+        MergeBurstBuilder.Register(pool);
         return new GameScene(gameManager, levelManager, saveLoadManager, inputManager, debugger, confetti, cameraController, audioManager);
     }
 

@@ -35,6 +35,19 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheScenePool_HoldsTheMergeBurstOnce()
+    {
+        var host = new HeadlessHost();
+        GameScene.Build(host.Scene, new GameOptions { DataDirectory = m_Data.Path, ContentDirectory = ShippedContent });
+        host.Step();
+
+        var pool = PoolScript.Instance!;
+        var entry = Assert.Single(pool.SpawnDetailsList, e => ReferenceEquals(e.Template, MergeBurstBuilder.Template));
+        Assert.Equal(entry.Count, entry.PooledObjects!.Count);
+        Assert.NotNull(pool.GetPooledObject(MergeBurstBuilder.Template));
+    }
+
+    [Fact]
     public void TheSavedCounter_PicksTheLevel_AndItsCameraPlacement()
     {
         Application.PersistentDataPath = m_Data.Path;
