@@ -102,7 +102,8 @@ public class NumberCounter : Component
             i++;
             v = MathF.Floor(v / 100f) / 10f;
         } while (i < s_Suffixes.Length - 1 && v >= 1000f);
-        if (v >= 10f) return v.ToString("F0", culture) + s_Suffixes[i];
+        // Without decimals from 10 up, halves rounded away from zero (999.9k shows as 1000k, with no carry).
+        if (v >= 10f) return MathF.Round(v, MidpointRounding.AwayFromZero).ToString("F0", culture) + s_Suffixes[i];
         return (v == MathF.Floor(v) ? v.ToString("F0", culture) : v.ToString("F1", culture)) + s_Suffixes[i];
     }
 
