@@ -10,6 +10,7 @@ public static class DemoRegistry
         new ShelfDemo(),
         new ShapesDemo(),
         new EngineDemo(),
+        new UiDemo(),
     };
 
     /// <summary>Demos that write files instead of showing a scene.</summary>
