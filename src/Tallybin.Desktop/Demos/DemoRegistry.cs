@@ -10,6 +10,7 @@ public static class DemoRegistry
         new ShelfDemo(),
         new ShapesDemo(),
         new EngineDemo(),
+        new EffectsDemo(),
         new UiDemo(),
     };
 

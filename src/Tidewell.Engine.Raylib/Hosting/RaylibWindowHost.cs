@@ -106,8 +106,9 @@ public sealed class RaylibWindowHost : IDisposable
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         try
         {
-            Renderer = new SceneRenderer();
-            Interface = new UiRenderer();
+            var renderer = Renderer = new SceneRenderer();
+            // Raw images show what the renderer's cameras drew into their targets.
+            Interface = new UiRenderer { RenderTargetResolver = target => renderer.TryGetTexture(target, out var image) ? image : null };
             if (Options.Sound)
             {
                 m_Sound = new RaylibAudioOutput();

@@ -2,7 +2,7 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Tidewell.Engine.Raylib;
 
-/// <summary>A mesh as it sits on the graphics card: one vertex array per submesh, valid for one version of the mesh.</summary>
+/// <summary>A mesh as it sits on the graphics card: one vertex array per submesh, holding the given version of the mesh.</summary>
 public sealed class GpuMesh
 {
     internal GpuMesh(int version, RlMesh[] parts, bool[] uploaded)
@@ -12,7 +12,7 @@ public sealed class GpuMesh
         Uploaded = uploaded;
     }
 
-    public int Version { get; }
+    public int Version { get; internal set; }
     internal RlMesh[] Parts { get; }
 
     /// <summary>False for a submesh with nothing to draw (or too big to upload).</summary>

@@ -8,7 +8,8 @@ namespace Tidewell.Engine.Raylib;
 /// <summary>
 /// Uploads each mesh once per version, keyed by the mesh instance, and frees meshes that have not been
 /// drawn for a while. Each submesh becomes its own vertex array holding only the vertices it uses,
-/// because Raylib indexes with 16 bits.
+/// because Raylib indexes with 16 bits. A new version of the same shape (a blend shape moving) is
+/// written into the buffers already on the card instead of uploading the mesh again.
 /// </summary>
 public sealed class GpuMeshCache
 {
@@ -26,7 +27,7 @@ public sealed class GpuMeshCache
     {
         if (m_Entries.TryGetValue(mesh, out var entry))
         {
-            if (entry.Version == mesh.Version)
+            if (entry.Version == mesh.Version || TryRefresh(entry, mesh))
             {
                 entry.LastUsedFrame = m_Frame;
                 return entry;
@@ -88,6 +89,47 @@ public sealed class GpuMeshCache
         return new GpuMesh(mesh.Version, parts, uploaded);
     }
 
+    // Rewrites every part in place when each still uses as many vertices and indices as on the card.
+    private bool TryRefresh(GpuMesh entry, EngineMesh mesh)
+    {
+        if (mesh.SubmeshCount != entry.PartCount || mesh.Vertices.Length == 0) return false;
+        var hasNormals = mesh.Normals.Length == mesh.Vertices.Length;
+        var hasUvs = mesh.Uvs.Length == mesh.Vertices.Length;
+        var hasColors = mesh.Colors.Length == mesh.Vertices.Length;
+        if (m_Remap.Length < mesh.Vertices.Length) m_Remap = new int[mesh.Vertices.Length];
+        for (var s = 0; s < entry.PartCount; s++)
+        {
+            var indices = mesh.Submeshes[s];
+            var used = 0;
+            var drawable = indices.Length >= 3 && TryCompact(mesh, indices, out used);
+            if (drawable != entry.Uploaded[s]) return false;
+            if (!drawable) continue;
+            var part = entry.Parts[s];
+            if (used != part.VertexCount || indices.Length / 3 != part.TriangleCount || hasColors != HasColors(part)) return false;
+        }
+        for (var s = 0; s < entry.PartCount; s++)
+        {
+            if (!entry.Uploaded[s]) continue;
+            TryCompact(mesh, mesh.Submeshes[s], out _);
+            Rewrite(entry.Parts[s], mesh, mesh.Submeshes[s], hasNormals, hasUvs, hasColors);
+        }
+        entry.Version = mesh.Version;
+        return true;
+    }
+
+    private static unsafe bool HasColors(in RlMesh part) => part.Colors != null;
+
+    private unsafe void Rewrite(RlMesh part, EngineMesh mesh, int[] indices, bool hasNormals, bool hasUvs, bool hasColors)
+    {
+        Fill(part, mesh, indices, hasNormals, hasUvs, hasColors);
+        var count = part.VertexCount;
+        Raylib_cs.Raylib.UpdateMeshBuffer(part, RlMesh.VboIdIndexVertices, part.Vertices, count * sizeof(Vector3), 0);
+        Raylib_cs.Raylib.UpdateMeshBuffer(part, RlMesh.VboIdIndexNormals, part.Normals, count * sizeof(Vector3), 0);
+        Raylib_cs.Raylib.UpdateMeshBuffer(part, RlMesh.VboIdIndexTexCoords, part.TexCoords, count * sizeof(Vector2), 0);
+        if (hasColors) Raylib_cs.Raylib.UpdateMeshBuffer(part, RlMesh.VboIdIndexColors, part.Colors, count * 4, 0);
+        Rlgl.UpdateVertexBufferElements(part.VboId[RlMesh.VboIdIndexIndices], part.Indices, part.TriangleCount * 3 * sizeof(ushort), 0);
+    }
+
     // Numbers the vertices the submesh uses in order of first use; false when they do not fit 16-bit indices.
     private bool TryCompact(EngineMesh mesh, int[] indices, out int used)
     {
@@ -111,6 +153,14 @@ public sealed class GpuMeshCache
         part.AllocTexCoords();
         part.AllocIndices();
         if (hasColors) part.AllocColors();
+        Fill(part, mesh, indices, hasNormals, hasUvs, hasColors);
+        Raylib_cs.Raylib.UploadMesh(ref part, false);
+        return part;
+    }
+
+    // Copies the vertices the current remap picks out, and the re-numbered indices, into the part's own arrays.
+    private void Fill(RlMesh part, EngineMesh mesh, int[] indices, bool hasNormals, bool hasUvs, bool hasColors)
+    {
         var vertices = part.VerticesAs<Vector3>();
         var normals = part.NormalsAs<Vector3>();
         var uvs = part.TexCoordsAs<Vector2>();
@@ -127,8 +177,6 @@ public sealed class GpuMeshCache
         }
         var whole = indices.Length - indices.Length % 3;
         for (var i = 0; i < whole; i++) partIndices[i] = (ushort)m_Remap[indices[i]];
-        Raylib_cs.Raylib.UploadMesh(ref part, false);
-        return part;
     }
 
     private static Color ToColor(Vector4 c) => new(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W));

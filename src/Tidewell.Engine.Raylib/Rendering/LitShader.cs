@@ -28,6 +28,7 @@ public sealed class LitShader : IDisposable
     private readonly int m_LightColorLocation;
     private readonly int m_AmbientLocation;
     private readonly int m_CameraLocation;
+    private readonly int m_RowsFromBottomLocation;
     private bool m_Disposed;
 
     public unsafe LitShader()
@@ -45,6 +46,7 @@ public sealed class LitShader : IDisposable
         m_LightColorLocation = GetShaderLocation(m_Shader, "u_LightColor");
         m_AmbientLocation = GetShaderLocation(m_Shader, "u_AmbientColor");
         m_CameraLocation = GetShaderLocation(m_Shader, "u_CameraPosition");
+        m_RowsFromBottomLocation = GetShaderLocation(m_Shader, "u_RowsFromBottom");
         m_Material = LoadMaterialDefault();
         m_Material.Shader = m_Shader;
     }
@@ -58,9 +60,14 @@ public sealed class LitShader : IDisposable
         SetShaderValue(m_Shader, m_CameraLocation, cameraPosition, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Draws one uploaded submesh with a material; <paramref name="raylibTransform"/> is already in Raylib's convention.</summary>
-    public unsafe void Draw(in RlMesh part, EngineMaterial material, Texture2D texture, in Matrix4x4 raylibTransform)
+    /// <summary>
+    /// Draws one uploaded submesh with a material; <paramref name="raylibTransform"/> is already in Raylib's
+    /// convention. <paramref name="rowsFromBottom"/> is true for a camera's image, which OpenGL keeps
+    /// bottom row first, unlike our textures.
+    /// </summary>
+    public unsafe void Draw(in RlMesh part, EngineMaterial material, Texture2D texture, in Matrix4x4 raylibTransform, bool rowsFromBottom = false)
     {
+        SetShaderValue(m_Shader, m_RowsFromBottomLocation, rowsFromBottom ? 1f : 0f, ShaderUniformDataType.Float);
         SetShaderValue(m_Shader, m_ColorLocation, material.Color, ShaderUniformDataType.Vec4);
         SetShaderValue(m_Shader, m_UnlitLocation, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
         SetShaderValue(m_Shader, m_OpaqueLocation, material.Transparent ? 0f : 1f, ShaderUniformDataType.Float);

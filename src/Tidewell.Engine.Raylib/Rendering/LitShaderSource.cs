@@ -49,6 +49,8 @@ internal static class LitShaderSource
         uniform vec3 u_LightColor;
         uniform vec3 u_AmbientColor;
         uniform vec3 u_CameraPosition;
+        // A camera's image is stored bottom row first, so it is read the other way up.
+        uniform float u_RowsFromBottom;
 
         out vec4 finalColor;
 
@@ -58,7 +60,8 @@ internal static class LitShaderSource
         void main()
         {
             // Texture rows run from the top; v = 0 is the bottom of the image.
-            vec4 texel = texture(texture0, vec2(fragTexCoord.x, 1.0 - fragTexCoord.y));
+            float t = mix(1.0 - fragTexCoord.y, fragTexCoord.y, u_RowsFromBottom);
+            vec4 texel = texture(texture0, vec2(fragTexCoord.x, t));
             vec4 base = u_Color * fragColor * texel;
             float alpha = mix(base.a, 1.0, u_Opaque);
             if (u_Unlit > 0.5)

@@ -20,6 +20,9 @@ public sealed class RenderContext
     public Matrix4x4 Projection { get; internal set; }
     public Vector3 CameraPosition { get; internal set; }
 
+    /// <summary>The render target being drawn into, or null for the window.</summary>
+    public Rendering.RenderTarget? Target { get; internal set; }
+
     /// <summary>Pixels of the surface being drawn (the window or a render target).</summary>
     public int Width { get; internal set; }
     public int Height { get; internal set; }

@@ -8,9 +8,9 @@ namespace Tidewell.Engine.Raylib;
 
 /// <summary>
 /// Draws a scene through its main camera. The frame is a fixed order of <see cref="DrawStage"/>s; each
-/// stage runs its <see cref="ISceneDrawer"/>s in the order they were added. The mesh drawers are built
-/// in; the interface, particles, lines, outlines, world text and render targets join through
-/// <see cref="AddDrawer"/>. Create it after the window is open; dispose it before the window closes.
+/// stage runs its <see cref="ISceneDrawer"/>s in the order they were added. Meshes, render targets,
+/// outlines, particles, lines and world text are built in; others join through <see cref="AddDrawer"/>.
+/// Create it after the window is open; dispose it before the window closes.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -28,8 +28,13 @@ public sealed class SceneRenderer : IDisposable
         Shader = new LitShader();
         m_Context = new RenderContext(this);
         // The drawers every frame has; the others are added by whoever sets the window up.
+        AddDrawer(new RenderTargetDrawer());
         AddDrawer(new MeshDrawer(transparent: false));
+        AddDrawer(new OutlineDrawer());
         AddDrawer(new MeshDrawer(transparent: true));
+        AddDrawer(new ParticleDrawer());
+        AddDrawer(new LineDrawer());
+        AddDrawer(new WorldTextDrawer());
     }
 
     public LitShader Shader { get; }
@@ -116,12 +121,31 @@ public sealed class SceneRenderer : IDisposable
     {
         var gpu = Meshes.Get(mesh);
         if (gpu == null || (uint)submesh >= (uint)gpu.PartCount || !gpu.Uploaded[submesh]) return;
-        var texture = material.Texture != null ? Textures.Get(material.Texture) : LitShader.WhiteTexture;
+        var texture = TextureOf(material, out var camerasImage);
         // A mirroring scale turns the winding over.
         var mirrored = localToWorld.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(c_CullClockwise);
-        Shader.Draw(gpu.Parts[submesh], material, texture, RaylibMatrix.From(localToWorld));
+        Shader.Draw(gpu.Parts[submesh], material, texture, RaylibMatrix.From(localToWorld), rowsFromBottom: camerasImage);
         if (mirrored) Rlgl.SetCullFace(c_CullCounterClockwise);
+    }
+
+    /// <summary>
+    /// The image a camera has drawn into the target (for a raw image to show), false until one has.
+    /// Its rows run bottom-up, as OpenGL keeps them: v = 0 is the bottom of the picture.
+    /// </summary>
+    public bool TryGetTexture(Rendering.RenderTarget target, out Texture2D texture) => GpuRenderTarget.TryGetTexture(target, out texture);
+
+    private Texture2D TextureOf(EngineMaterial material, out bool camerasImage)
+    {
+        // A camera's image cannot be shown while that camera is drawing it.
+        var shown = material.RenderTexture;
+        if (shown != null && shown != m_Context.Target && GpuRenderTarget.TryGetTexture(shown, out var image))
+        {
+            camerasImage = true;
+            return image;
+        }
+        camerasImage = false;
+        return material.Texture != null ? Textures.Get(material.Texture) : LitShader.WhiteTexture;
     }
 
     public void Dispose()

@@ -25,6 +25,9 @@ public sealed class Material : ISharedAsset
     public Vector4 Color { get; set; }
     public Texture? Texture { get; set; }
 
+    /// <summary>What a camera draws into, shown in place of <see cref="Texture"/> (a monitor's screen) once the camera has drawn it.</summary>
+    public RenderTarget? RenderTexture { get; set; }
+
     /// <summary>Drawn after the opaque surfaces, blended by its alpha.</summary>
     public bool Transparent { get; set; }
 
@@ -42,6 +45,7 @@ public sealed class Material : ISharedAsset
         var copy = new Material(name ?? Name, Color)
         {
             Texture = Texture,
+            RenderTexture = RenderTexture,
             Transparent = Transparent,
             Unlit = Unlit,
             Glossiness = Glossiness,

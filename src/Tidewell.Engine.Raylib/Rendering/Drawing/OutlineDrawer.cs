@@ -1,0 +1,213 @@
+using System.Numerics;
+using Raylib_cs;
+using Tidewell.Engine.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Tidewell.Engine.Raylib;
+
+/// <summary>
+/// Draws a coloured band of <see cref="Outline.OutlineWidth"/> pixels around the silhouette of each
+/// outlined object, and nowhere inside it. The silhouettes are drawn into a mask off screen; the
+/// distance from every pixel to the nearest mask pixel is found row by row, then column by column,
+/// and the band is laid where that distance is within the width, smoothed at its outer edge. The band
+/// takes the depth of the silhouette it surrounds, so things in front of the object hide it there.
+/// Outlines of the same colour and width are drawn together; the work stays inside their screen rectangle.
+/// </summary>
+public sealed class OutlineDrawer : ISceneDrawer
+{
+    /// <summary>The widest band drawn, in pixels; wider ones are drawn this wide.</summary>
+    public const float c_MaxWidth = 24f;
+
+    // How many band widths a surface may lie in front of the object without hiding the band (the
+    // shelf a can stands on, a neighbour it touches).
+    private const float c_DepthToleranceWidths = 3f;
+
+    private readonly List<Outline> m_Outlines = new();
+    private readonly List<MeshRenderer> m_Renderers = new();
+    private readonly List<MeshRenderer> m_Group = new();
+    private readonly OutlineBuffers m_Buffers = new();
+    private bool[] m_Done = Array.Empty<bool>();
+    private OutlineShaders? m_Shaders;
+    private bool m_Unavailable;
+
+    public DrawStage Stage => DrawStage.Outlines;
+
+    public void Draw(RenderContext context)
+    {
+        if (m_Unavailable || context.Camera == null) return;
+        m_Outlines.Clear();
+        context.Scene.FindAll(m_Outlines);
+        for (var i = m_Outlines.Count - 1; i >= 0; i--)
+            if (!(m_Outlines[i].OutlineWidth > 0f) || !(m_Outlines[i].OutlineColor.W > 0f)) m_Outlines.RemoveAt(i);
+        if (m_Outlines.Count == 0) return;
+        if (!Prepare(context, out var surface))
+        {
+            m_Outlines.Clear();
+            return;
+        }
+
+        if (m_Done.Length < m_Outlines.Count) m_Done = new bool[Math.Max(m_Outlines.Count, m_Done.Length * 2)];
+        Array.Clear(m_Done, 0, m_Outlines.Count);
+        var toClip = context.View * context.Projection;
+        for (var i = 0; i < m_Outlines.Count; i++)
+        {
+            if (m_Done[i]) continue;
+            var color = m_Outlines[i].OutlineColor;
+            var width = MathF.Min(m_Outlines[i].OutlineWidth, c_MaxWidth);
+            m_Group.Clear();
+            for (var j = i; j < m_Outlines.Count; j++)
+            {
+                var other = m_Outlines[j];
+                if (m_Done[j] || other.OutlineColor != color || MathF.Min(other.OutlineWidth, c_MaxWidth) != width) continue;
+                m_Done[j] = true;
+                m_Renderers.Clear();
+                other.GetRenderers(m_Renderers);
+                for (var r = 0; r < m_Renderers.Count; r++)
+                    if (m_Renderers[r].Mesh != null && context.DrawsLayer(m_Renderers[r].SceneObject.Layer)) m_Group.Add(m_Renderers[r]);
+            }
+            DrawGroup(context, surface, toClip, color, width);
+        }
+        m_Group.Clear();
+        m_Renderers.Clear();
+        m_Outlines.Clear();
+    }
+
+    public void Release()
+    {
+        m_Buffers.Dispose();
+        m_Shaders?.Dispose();
+        m_Shaders = null;
+        m_Outlines.Clear();
+        m_Renderers.Clear();
+        m_Group.Clear();
+    }
+
+    // Shaders on first use; buffers as big as the surface being drawn.
+    private bool Prepare(RenderContext context, out Surface surface)
+    {
+        var framebuffer = Rlgl.GetActiveFramebuffer();
+        // The window's own pixels can outnumber its size in screen units on a dense display.
+        surface = framebuffer == 0
+            ? new Surface(framebuffer, GetRenderWidth(), GetRenderHeight())
+            : new Surface(framebuffer, context.Width, context.Height);
+        if (m_Shaders == null)
+        {
+            m_Shaders = OutlineShaders.Load();
+            if (m_Shaders == null) return Disable("its shaders did not compile (see the log above)");
+        }
+        var ready = m_Buffers.Ensure(surface.Width, surface.Height);
+        // Making buffers leaves no framebuffer bound.
+        Rlgl.EnableFramebuffer(surface.Framebuffer);
+        return ready || Disable($"its {surface.Width} x {surface.Height} float buffers could not be made");
+    }
+
+    private bool Disable(string why)
+    {
+        Log.Error($"Outlines are switched off: {why}.");
+        m_Unavailable = true;
+        return false;
+    }
+
+    private void DrawGroup(RenderContext context, Surface surface, in Matrix4x4 toClip, Vector4 color, float width)
+    {
+        var silhouettes = PixelRect.Empty;
+        for (var i = 0; i < m_Group.Count; i++)
+        {
+            var renderer = m_Group[i];
+            silhouettes = silhouettes.Union(PixelRect.OfBounds(renderer.Mesh!.Bounds, renderer.Transform.LocalToWorld * toClip, surface.Width, surface.Height));
+        }
+        if (silhouettes.IsEmpty) return;
+        var radius = (int)MathF.Ceiling(width) + 1;
+        var mask = silhouettes.Expand(1, surface.Width, surface.Height);
+        var band = silhouettes.Expand(radius, surface.Width, surface.Height);
+        var shaders = m_Shaders!;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableScissorTest();
+
+        // The silhouettes, nearest surface winning, on a cleared patch of the mask.
+        Rlgl.EnableFramebuffer(m_Buffers.MaskFramebuffer);
+        Rlgl.Viewport(0, 0, surface.Width, surface.Height);
+        Scissor(mask);
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        for (var i = 0; i < m_Group.Count; i++) DrawSilhouette(context, m_Group[i], shaders);
+
+        // Row distances over the band (and its ends), reading only the cleared patch.
+        Rlgl.EnableFramebuffer(m_Buffers.SpreadFramebuffer);
+        Scissor(band);
+        Rlgl.DisableDepthTest();
+        shaders.SetSpread(radius, mask);
+        DrawSurfaceQuad(shaders.Spread, m_Buffers.MaskTexture);
+
+        // The band itself, depth-tested against the scene but not written into its depth.
+        Rlgl.EnableFramebuffer(surface.Framebuffer);
+        Rlgl.Viewport(0, 0, surface.Width, surface.Height);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        var projection = context.Projection;
+        var tolerance = c_DepthToleranceWidths * width * 2f / (MathF.Abs(projection.M22) * surface.Height);
+        shaders.SetComposite(radius, band, color, width, new Vector4(projection.M33, projection.M43, projection.M34, projection.M44), tolerance);
+        DrawSurfaceQuad(shaders.Composite, m_Buffers.SpreadTexture);
+
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        // The band covered the object's own soft edge pixels; drawing the object again over it
+        // (at exactly its depth) brings that edge back.
+        for (var i = 0; i < m_Group.Count; i++) Redraw(context, m_Group[i]);
+    }
+
+    private static void DrawSilhouette(RenderContext context, MeshRenderer renderer, OutlineShaders shaders)
+    {
+        var gpu = context.Renderer.Meshes.Get(renderer.Mesh!);
+        if (gpu == null) return;
+        var transform = RaylibMatrix.From(renderer.Transform.LocalToWorld);
+        for (var s = 0; s < gpu.PartCount; s++)
+            if (gpu.Uploaded[s]) DrawMesh(gpu.Parts[s], shaders.MaskMaterial, transform);
+    }
+
+    private static void Redraw(RenderContext context, MeshRenderer renderer)
+    {
+        var mesh = renderer.Mesh!;
+        var world = renderer.Transform.LocalToWorld;
+        for (var s = 0; s < mesh.SubmeshCount; s++)
+        {
+            var material = renderer.MaterialFor(s);
+            if (material != null && !material.Transparent) context.Renderer.DrawSubmesh(mesh, s, material, world);
+        }
+    }
+
+    // One quad over the whole surface with the camera's matrices set aside; the scissor keeps it to its patch.
+    private static void DrawSurfaceQuad(Shader shader, uint texture)
+    {
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        BeginShaderMode(shader);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
+        EndShaderMode();
+        Rlgl.SetTexture(0);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
+    }
+
+    private static void Scissor(PixelRect rect) => Rlgl.Scissor(rect.X0, rect.Y0, rect.Width, rect.Height);
+
+    private readonly record struct Surface(uint Framebuffer, int Width, int Height);
+}
