@@ -147,7 +147,12 @@ public sealed class UiDemo : IDemo
             var row = i / 4;
             cans[i] = Can(level, kinds[i], new Vector3((column - 1.5f) * 1.05f, 0f, 1.2f + row * 1.1f));
         }
-        movingCan = Can(level, ItemColor.Rainbow, new Vector3(0f, 0f, -0.2f));
+        var rainbow = Can(level, ItemColor.Rainbow, new Vector3(0f, 0f, -0.2f));
+        // The hand points at the label, halfway up the can.
+        var tapPoint = new SceneObject("Tap Point");
+        tapPoint.Transform.SetParent(rainbow, false);
+        tapPoint.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+        movingCan = rainbow;
         return level;
     }
 

@@ -273,7 +273,7 @@ public sealed class UiGallery : Component
     {
         var tutorial = m_Tutorial!;
         tutorial.ShowText("Tap the rainbow can!");
-        tutorial.HandTap(m_MovingCan!);
+        tutorial.HandTap(m_MovingCan!.GetChild(0));
         yield return Wait.Seconds(3f);
         tutorial.StopHand();
         tutorial.ShowText("Three of a kind merge");
@@ -285,7 +285,7 @@ public sealed class UiGallery : Component
     {
         var tutorial = m_Tutorial!;
         tutorial.ShowText("Drag to look around");
-        tutorial.HandDrag(m_Cans[0].Position + new Vector3(0f, 0.5f, 0f), new Vector3(0.5f, 0.18f, 0f), SpaceType.World, SpaceType.Viewport);
+        tutorial.HandDrag(m_Cans[0].Position + new Vector3(0f, 0.5f, 0f), new Vector3(0.55f, 0.26f, 0f), SpaceType.World, SpaceType.Viewport);
         yield return Wait.Seconds(4.2f);
     }
 
@@ -313,9 +313,9 @@ public sealed class UiGallery : Component
         SetCoinsAtOnce(240);
         m_Win!.SetText("50");
         m_Win.OpenPanel();
-        yield return Wait.Seconds(0.9f);
+        yield return Wait.Seconds(1.5f);
         var button = m_Win.m_OkButton!.Transform;
-        m_Flight!.Create3DFloatingMoneyCall(5, ScreenPointOf(button), false, 0f, true, null, 5f);
+        m_Flight!.Create3DFloatingMoneyCall(10, ScreenPointOf(button), false, 0f, true, null, 5f);
         Coins(m_Coins + 50);
         yield return Wait.Seconds(2.4f);
         m_Win.ClosePanel();

@@ -49,7 +49,7 @@ public static class TutorialBuilder
     public static TutorialPanel BuildPanel(Transform parent, string caption)
     {
         var panelObject = Fill("Tutorial Panel", parent);
-        var strip = Picture("Strip", panelObject.Transform, InterfaceSprites.c_Pill, InterfacePalette.Glass, s_Bottom, new Vector2(0f, 140f), new Vector2(860f, 120f), sliced: true);
+        var strip = Picture("Strip", panelObject.Transform, InterfaceSprites.c_Pill, InterfacePalette.Glass, s_Bottom, new Vector2(0f, 330f), new Vector2(860f, 120f), sliced: true);
         Title("Caption", strip.Transform, caption, 54f, s_Center, new Vector2(0f, 3f), new Vector2(820f, 100f));
         var hand = Hand(panelObject.Transform, "Hand");
         var panel = panelObject.AddComponent<TutorialPanel>();

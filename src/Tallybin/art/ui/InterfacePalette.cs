@@ -25,7 +25,7 @@ public static class InterfacePalette
     public static readonly Vector4 SkyBottom = KindPalette.Rgb(0x3E, 0x86, 0xF0);
 
     /// <summary>The dark glass of the HUD's pills.</summary>
-    public static readonly Vector4 Glass = new(0.12f, 0.14f, 0.36f, 0.62f);
+    public static readonly Vector4 Glass = new(0.09f, 0.12f, 0.4f, 0.7f);
 
     /// <summary>The dimmed backdrop behind pop-ups.</summary>
     public static readonly Vector4 Backdrop = new(0.05f, 0.06f, 0.16f, 0.62f);

@@ -381,14 +381,15 @@ public static class InterfaceSprites
     /// <summary>The path between level badges: a solid bar for the way done, dots for the way ahead.</summary>
     private static Sprite Line(string name, bool dotted)
     {
-        const int w = 40, h = 120;
+        // Drawn at the size the menu shows it, so the dots stay round.
+        const int w = 40, h = 50;
         var painter = IconPainter.Pixels(w, h);
         if (dotted)
         {
-            for (var i = 0; i < 3; i++)
+            for (var i = 0; i < 2; i++)
             {
-                var c = new Vector2(w * 0.5f, 20f + i * 40f);
-                painter.Layer(p => Sdf.Circle(p, c, 9f), new Vector4(0.78f, 0.82f, 0.92f, 1f));
+                var c = new Vector2(w * 0.5f, 12.5f + i * 25f);
+                painter.Layer(p => Sdf.Circle(p, c, 7.5f), new Vector4(0.93f, 0.95f, 1f, 0.95f));
             }
         }
         else

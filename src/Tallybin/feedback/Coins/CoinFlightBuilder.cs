@@ -20,7 +20,7 @@ public static class CoinFlightBuilder
     /// </summary>
     public static FloatingMoney3D Build(SceneObject effects, PoolScript pool, Camera mainCamera, RectTransform coinCounter, out Canvas frontPlane)
     {
-        var coin = CoinArt.Template();
+        var coin = CoinArt.Template(scale: 0.45f);
         coin.AddComponent<FlightCoin>();
         pool.SpawnDetailsList.Add(new SpawnDetails { Template = coin, Count = c_PooledCoins });
 

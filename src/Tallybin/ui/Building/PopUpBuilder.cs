@@ -61,7 +61,7 @@ public static class PopUpBuilder
 
     /// <summary>A revive offer paid with coins: OK shows the cost beside a coin; its text is the cost.</summary>
     public static ConfirmationPanel ReviveWithCoins(Transform parent) =>
-        Revive(parent, "Revive Coins", "Two more slots and you play on!", InterfaceSprites.c_ExtraSlot, InterfacePalette.Orange, okIcon: InterfaceSprites.c_Coin, okText: "100",
+        Revive(parent, "Revive Coins", "Two more slots, and play on!", InterfaceSprites.c_ExtraSlot, InterfacePalette.Orange, okIcon: null, okText: "100",
             costIsText: true);
 
     /// <summary>A revive offer paid with one ExtraSlot power-up.</summary>
@@ -80,10 +80,7 @@ public static class PopUpBuilder
         var window = Window($"{name} Panel", parent, "Keep Playing?", InterfacePalette.Blue, new Vector2(880f, 960f), out var body);
         var panel = window.AddComponent<ConfirmationPanel>();
         panel.m_TransparentBackgroundController = backdrop;
-        var medal = Picture("Medal", body, InterfaceSprites.c_Circle, InterfacePalette.Paper, s_Center, new Vector2(0f, 200f), new Vector2(250f, 250f));
-        Picture("Glow", medal.Transform, InterfaceSprites.c_Rays, InterfacePalette.WithAlpha(InterfacePalette.Blue, 0.5f), s_Center, Vector2.Zero, new Vector2(480f, 480f))
-            .Transform.SetAsFirstSibling();
-        Picture("Picture", medal.Transform, picture, InterfacePalette.Blue, s_Center, Vector2.Zero, new Vector2(150f, 150f));
+        Medal(body, picture, InterfacePalette.Blue);
         var holder = Rect("Message", body, s_Center, new Vector2(0f, -20f), new Vector2(720f, 130f));
         var text = Text("Text", holder.Transform, message, 50f, InterfacePalette.Ink, s_Center, Vector2.Zero, new Vector2(720f, 130f));
         panel.m_TextHolder = holder.GetRectTransform();
@@ -110,8 +107,7 @@ public static class PopUpBuilder
         var window = Window("Free Offer Panel", parent, "Free Undo!", InterfacePalette.Purple, new Vector2(880f, 940f), out var body);
         var panel = window.AddComponent<MessagePanelWithRVPanel>();
         panel.m_TransparentBackgroundController = backdrop;
-        var medal = Picture("Medal", body, InterfaceSprites.c_Circle, InterfacePalette.Paper, s_Center, new Vector2(0f, 200f), new Vector2(250f, 250f));
-        Picture("Picture", medal.Transform, InterfaceSprites.c_Undo, InterfacePalette.Purple, s_Center, Vector2.Zero, new Vector2(150f, 150f));
+        Medal(body, InterfaceSprites.c_Undo, InterfacePalette.Purple);
         var holder = Rect("Message", body, s_Center, new Vector2(0f, -10f), new Vector2(720f, 130f));
         panel.m_Text = Text("Text", holder.Transform, "Take back your last move.\nWatch a video to get one.", 48f, InterfacePalette.Ink, s_Center, Vector2.Zero, new Vector2(720f, 130f));
         panel.m_TextHolder = holder.GetRectTransform();
@@ -155,11 +151,20 @@ public static class PopUpBuilder
         Title("Title", ribbon.Transform, "Hard Level!", 96f, s_Center, new Vector2(0f, 34f), new Vector2(700f, 130f));
         Picture("Flame Left", popUp.Transform, InterfaceSprites.c_Flame, InterfacePalette.Orange, s_Center, new Vector2(-330f, 150f), new Vector2(120f, 120f));
         Picture("Flame Right", popUp.Transform, InterfaceSprites.c_Flame, InterfacePalette.Orange, s_Center, new Vector2(330f, 150f), new Vector2(120f, 120f));
-        Title("Hint", popUp.Transform, "Think before you tap", 54f, s_Center, new Vector2(0f, -150f), new Vector2(900f, 80f));
+        var hint = Picture("Hint", popUp.Transform, InterfaceSprites.c_Pill, InterfacePalette.Glass, s_Center, new Vector2(0f, -150f), new Vector2(640f, 96f), sliced: true);
+        Title("Text", hint.Transform, "Think before you tap", 52f, s_Center, new Vector2(0f, 3f), new Vector2(620f, 80f));
         panel.m_HardLevelPopUp = popUp.AddComponent<UIPanel>();
         label.SetActive(false);
         popUp.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The picture of an offer: a white icon on a round raised badge of the colour, over soft rays.</summary>
+    private static void Medal(Transform body, string picture, Vector4 colour)
+    {
+        Picture("Rays", body, InterfaceSprites.c_Rays, InterfacePalette.WithAlpha(colour, 0.55f), s_Center, new Vector2(0f, 200f), new Vector2(520f, 520f));
+        var medal = Picture("Medal", body, InterfaceSprites.c_RoundButton, colour, s_Center, new Vector2(0f, 200f), new Vector2(250f, 250f));
+        Picture("Picture", medal.Transform, picture, Vector4.One, s_Center, new Vector2(0f, 8f), new Vector2(140f, 140f));
     }
 
     /// <summary>A flat text button for declining, in soft ink.</summary>
