@@ -52,7 +52,12 @@ public sealed class UiDemo : IDemo
         var hudCanvas = UIObject.CreateCanvas("HUD Canvas", 10);
         var popUpCanvas = UIObject.CreateCanvas("Pop-Up Canvas", 20);
         var hud = HudBuilder.Build(hudCanvas.Transform, popUpCanvas.Transform, privacy);
-        var clock = UIKit.Title("Play Clock", hudCanvas.Transform, "", 44f, UIKit.s_Top, new Vector2(0f, -300f), new Vector2(700f, 70f));
+        // "Level playing   12 s": the words end left of the number, the number ends right of the unit.
+        var state = UIKit.Title("Play State", hudCanvas.Transform, "", 44f, UIKit.s_Top, new Vector2(-140f, -300f), new Vector2(400f, 70f));
+        state.Alignment = Alignment.Right;
+        var clock = UIKit.Title("Play Clock", hudCanvas.Transform, "", 44f, UIKit.s_Top, new Vector2(120f, -300f), new Vector2(100f, 70f));
+        clock.Alignment = Alignment.Right;
+        UIKit.Title("Seconds", hudCanvas.Transform, "s", 44f, UIKit.s_Top, new Vector2(190f, -300f), new Vector2(30f, 70f));
         var hardLevel = PopUpBuilder.HardLevel(hudCanvas.Transform, popUpCanvas.Transform);
         var side = SideButtonBuilder.Build(hudCanvas.Transform, -120f);
         side.SceneObject.SetActive(false);
@@ -83,6 +88,7 @@ public sealed class UiDemo : IDemo
 
         var demoLevel = level.AddComponent<UiDemoLevel>();
         demoLevel.m_Game = game;
+        demoLevel.m_State = state;
         demoLevel.m_Clock = clock;
         demoLevel.m_MovingCan = movingCan;
 

@@ -1,8 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using Tidewell.Core;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
+using Tidewell.UI;
 
 namespace Tallybin.Desktop.Demos;
 
@@ -12,7 +12,15 @@ namespace Tallybin.Desktop.Demos;
 /// </summary>
 public sealed class UiDemoLevel : Component
 {
+    private const string c_Playing = "Level playing";
+    private const string c_Paused = "Level paused";
+
     public GameManager? m_Game;
+
+    /// <summary>Says whether the level plays or is paused.</summary>
+    public TextLabel? m_State;
+
+    /// <summary>Whole seconds played.</summary>
     public TextLabel? m_Clock;
 
     /// <summary>The can that glides along the front row, for the tutorial hand to follow.</summary>
@@ -23,8 +31,8 @@ public sealed class UiDemoLevel : Component
 
     private float m_Played;
     private float m_Phase;
-    private int m_ShownTenths = -1;
-    private bool m_ShownPaused;
+    private int m_ShownSeconds = -1;
+    private bool m_ShownRunning;
 
     protected override void OnUpdate()
     {
@@ -39,14 +47,12 @@ public sealed class UiDemoLevel : Component
             var k = 0.5f - 0.5f * MathF.Cos(m_Phase);
             m_MovingCan.Position = Vector3.Lerp(m_MovingFrom, m_MovingTo, k);
         }
-        if (m_Clock == null) return;
-        var tenths = (int)(m_Played * 10f);
-        // The label changes ten times a second at most; the text is built only then.
-        if (tenths == m_ShownTenths && running != m_ShownPaused) return;
-        m_ShownTenths = tenths;
-        m_ShownPaused = !running;
-        m_Clock.Text = running
-            ? "Level playing  " + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture) + " s"
-            : "Level paused  " + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture) + " s";
+        var seconds = (int)m_Played;
+        if (seconds == m_ShownSeconds && running == m_ShownRunning) return;
+        m_ShownSeconds = seconds;
+        m_ShownRunning = running;
+        // Two fixed words and a number the counter keeps the text of: nothing is built here each frame.
+        if (m_State != null) m_State.Text = running ? c_Playing : c_Paused;
+        if (m_Clock != null) m_Clock.Text = NumberCounter.ScoreShow(seconds);
     }
 }

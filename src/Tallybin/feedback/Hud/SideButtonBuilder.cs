@@ -17,15 +17,18 @@ public static class SideButtonBuilder
         side.m_GraphicRaycaster = holder.AddComponent<CanvasRaycaster>();
 
         // Shut, at (0, 0), the bar waits just off the left edge with only its tab showing.
-        var bar = Rect("Bar", holder.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(340f, 240f));
+        var bar = Rect("Bar", holder.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(470f, 240f));
         bar.GetRectTransform().Pivot = new Vector2(1f, 0.5f);
         var card = Picture(Fill("Card", bar.Transform), InterfaceSprites.c_Window, Vector4.One, sliced: true, catchesPointer: true);
         _ = card;
-        RoundButton("Undo", bar.Transform, InterfaceSprites.c_Undo, InterfacePalette.Purple, s_Center, new Vector2(-55f, 8f), 130f);
-        RoundButton("Extra Slot", bar.Transform, InterfaceSprites.c_ExtraSlot, InterfacePalette.Blue, s_Center, new Vector2(90f, 8f), 130f);
+        RoundButton("Undo", bar.Transform, InterfaceSprites.c_Undo, InterfacePalette.Purple, s_Center, new Vector2(-130f, 8f), 125f);
+        RoundButton("Extra Slot", bar.Transform, InterfaceSprites.c_ExtraSlot, InterfacePalette.Blue, s_Center, new Vector2(5f, 8f), 125f);
+        // A power-up not reached yet: grey, under a lock.
+        var locked = RoundButton("Locked", bar.Transform, InterfaceSprites.c_Lock, InterfacePalette.Grey, s_Center, new Vector2(140f, 8f), 125f);
+        locked.m_Button!.Interactable = false;
         side.m_OpenButton = Tab(bar.Transform, "Open Tab", 0f);
         side.m_CloseButton = Tab(bar.Transform, "Close Tab", 180f);
-        var open = Rect("Open Position", holder.Transform, new Vector2(0f, 0.5f), new Vector2(320f, 0f), new Vector2(10f, 10f));
+        var open = Rect("Open Position", holder.Transform, new Vector2(0f, 0.5f), new Vector2(450f, 0f), new Vector2(10f, 10f));
         side.m_MovingBar = bar.GetRectTransform();
         side.m_OpenTarget = open.GetRectTransform();
         side.m_PanelOpenDuration = 0.35f;

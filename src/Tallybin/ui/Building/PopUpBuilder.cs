@@ -173,9 +173,12 @@ public static class PopUpBuilder
         var obj = Rect(name, parent, anchor, position, new Vector2(420f, 90f));
         var hit = obj.AddComponent<Image>();
         hit.Color = new Vector4(1f, 1f, 1f, 0f);
-        obj.AddComponent<Button>().TargetGraphic = hit;
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = hit;
         Text("Label", obj.Transform, text, 50f, InterfacePalette.SoftInk, s_Center, Vector2.Zero, new Vector2(420f, 90f));
-        return obj.AddComponent<UIButton>();
+        var uiButton = obj.AddComponent<UIButton>();
+        uiButton.m_Button = button;
+        return uiButton;
     }
 
     /// <summary>A slot bar crammed full of cans: the picture of a lost level.</summary>

@@ -97,7 +97,9 @@ public static class UIKit
             Picture($"{name} Icon", obj.Transform, icon, Vector4.One, s_Center, new Vector2(x - 4f, 6f), new Vector2(iconSize, iconSize));
         }
         if (text.Length > 0) Title("Label", obj.Transform, text, textSize, s_Center, new Vector2(labelShift, 6f), new Vector2(size.X - 40f, size.Y));
-        return obj.AddComponent<UIButton>();
+        var uiButton = obj.AddComponent<UIButton>();
+        uiButton.m_Button = button;
+        return uiButton;
     }
 
     /// <summary>A round raised button with a white icon.</summary>
@@ -108,7 +110,9 @@ public static class UIKit
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         Picture("Icon", obj.Transform, icon, Vector4.One, s_Center, new Vector2(0f, size * 0.03f), new Vector2(size * 0.52f, size * 0.52f));
-        return obj.AddComponent<UIButton>();
+        var uiButton = obj.AddComponent<UIButton>();
+        uiButton.m_Button = button;
+        return uiButton;
     }
 
     /// <summary>An on/off lever: the track (first child) and the knob (second child) resting ±<paramref name="travel"/> from the middle.</summary>
