@@ -70,7 +70,13 @@ public class ProgressionMenuController : Component
         SetShown(false);
         if (m_VerticalLayout == null) return;
         var holder = m_VerticalLayout.Transform;
-        for (var i = 0; i < holder.ChildCount; i++) SceneObject.Destroy(holder.GetChild(i).SceneObject);
+        for (var i = 0; i < holder.ChildCount; i++)
+        {
+            var icon = holder.GetChild(i).SceneObject;
+            // Out of the layout at once: the destroy lands at the end of the frame, and a menu opened again meanwhile lays out only its new icons.
+            icon.SetActive(false);
+            SceneObject.Destroy(icon);
+        }
     }
 
     /// <summary>Level 1 is the bottom of the column, the highest level shown its top, every other level between.</summary>

@@ -207,6 +207,17 @@ public class ProgressionMenuTests
         Assert.Equal(0, m_Menu.m_VerticalLayout!.Transform.ChildCount);
     }
 
+    [Fact]
+    public void ClosingAndOpeningInOneFrame_LaysOutOnlyTheNewColumn()
+    {
+        m_Menu.EnableProgressionMenu(Catalogue(50), 12);
+        m_Menu.DisableProgressionMenu();
+        m_Menu.EnableProgressionMenu(Catalogue(50), 12);
+        Assert.Equal(50 * 200f, m_Menu.m_VerticalLayout!.RectTransform.Height, 1);
+        m_Ui.Step();
+        Assert.Equal(50, m_Menu.m_VerticalLayout!.Transform.ChildCount);
+    }
+
     [Theory]
     [InlineData(50, 1, LevelIcon.Placement.bottom)]
     [InlineData(50, 50, LevelIcon.Placement.top)]

@@ -6,9 +6,6 @@ using static Tidewell.UI.UIKit;
 
 namespace Tidewell.UI;
 
-/// <summary>The in-level HUD as it is composed: the level label, the coin counter, the restart button and the settings.</summary>
-public sealed record Hud(LevelPanel Level, SoftCurrencyPanel Coins, ButtonPanel Restart, SettingsPanel Settings);
-
 /// <summary>
 /// Composes the in-level HUD along the top of the screen: the coin counter at the left, the level label in the
 /// middle, restart and settings at the right; and the settings window, over its backdrop, on the pop-up layer.
