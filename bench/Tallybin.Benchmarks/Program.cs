@@ -11,6 +11,8 @@ public static class Program
     {
         ("frame", "one headless frame with 1,000 components, 2,000 tweens and 500 sequences", _ => RunEngineFrame()),
         ("ui", "the UI layer's hit test and layout for 500 elements", _ => UI.InterfaceBenchmark.Run()),
+        ("interface", "bytes per frame of a coin flight, a count-up and the tutorial hand together; opening the progression menu for 70 icons",
+            _ => UI.InterfaceKitBenchmark.Run()),
         ("demo", "the update side of a demo scene, headless (demo NAME; default engine)", RunDemo),
         ("save", "saving and loading the player's record (GameData.es3)", _ => BenchmarkRunner.Run<SaveLoadBenchmarks>()),
         ("level", "reading a level file and building its template; copying it into the scene", _ => BenchmarkRunner.Run<LevelLoadBenchmarks>()),

@@ -23,7 +23,7 @@ public static class GameRunner
                 return ExitCodes.c_Usage;
             }
         }
-        if (settings.DemoArguments.Count > 0)
+        if (settings.DemoArguments.Count > 0 && demo is not { TakesArguments: true })
         {
             Console.Error.WriteLine($"Unexpected words on the command line: '{string.Join(' ', settings.DemoArguments)}'.");
             return ExitCodes.c_Usage;
@@ -56,7 +56,7 @@ public static class GameRunner
     {
         if (demo != null)
         {
-            demo.Build(scene);
+            demo.Build(scene, settings.DemoArguments, settings.Debug);
             return;
         }
         GameScene.Build(scene, new GameOptions { DataDirectory = settings.DataDirectory, Debug = settings.Debug });

@@ -12,6 +12,7 @@ public static class DemoRegistry
         new EngineDemo(),
         new EffectsDemo(),
         new BoardDemo(),
+        new UiDemo(),
     };
 
     /// <summary>Demos that write files instead of showing a scene.</summary>

@@ -11,6 +11,12 @@ public interface IDemo
     /// <summary>One line for the list of demos.</summary>
     string Description { get; }
 
+    /// <summary>Whether words after the options mean something to this demo (otherwise they are refused).</summary>
+    bool TakesArguments => false;
+
     /// <summary>Composes the demo's objects into the (empty) scene, camera and light included.</summary>
     void Build(Scene scene);
+
+    /// <summary>Composes the demo with the words after the options and the --debug switch; most demos need neither.</summary>
+    void Build(Scene scene, IReadOnlyList<string> arguments, bool debug) => Build(scene);
 }

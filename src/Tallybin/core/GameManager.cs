@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tidewell.Engine;
 
 namespace Tidewell.Core;
@@ -293,6 +294,66 @@ public class GameManager : Manager<GameManager>
         m_GameData.level -= 2;
         DebugNextLevel();
     }
+
+    // ----- the tutorial step protocol: every game variant walks a level's steps the same way -----
+
+    /// <summary>Loads the current level's tutorial steps and shows the first one, if there are any.</summary>
+    public virtual void TryStartTutorial()
+    {
+        m_TutorialData = m_LevelManager?.GetTutorialData();
+        m_TutorialIndex = -1;
+        if (m_TutorialData is { Length: > 0 }) Tutorial();
+    }
+
+    /// <summary>Moves on to the next step, or ends the tutorial after the last one.</summary>
+    public virtual void Tutorial()
+    {
+        if (m_TutorialData == null) return;
+        m_TutorialIndex += 1;
+        m_TutorialManager?.StopAll();
+        if (m_TutorialIndex >= 0 && m_TutorialIndex < m_TutorialData.Length) StartSequence(TutorialSequence(m_TutorialData[m_TutorialIndex]));
+        else m_TutorialIndex = -1;
+    }
+
+    /// <summary>Presents one step after its delay; a step the tutorial has moved past meanwhile shows nothing.</summary>
+    public virtual IEnumerator<Wait?> TutorialSequence(TutorialData data)
+    {
+        var index = m_TutorialIndex;
+        yield return Wait.Seconds(data.m_Delay);
+        if (m_TutorialIndex != index) yield break;
+        var guide = m_TutorialManager;
+        if (guide == null) yield break;
+        if (!string.IsNullOrEmpty(data.m_Message)) guide.ShowText(data.m_Message);
+        var tapSpace = Exists(data.m_TargetObject) ? SpaceType.World : SpaceType.Viewport;
+        var tap = tapSpace == SpaceType.World ? data.m_TargetObject!.Position : new Vector3(data.m_TargetPosition.X, data.m_TargetPosition.Y, 0f);
+        if (data.isDrag)
+        {
+            var dragSpace = Exists(data.m_DragObject) ? SpaceType.World : SpaceType.Viewport;
+            var drag = dragSpace == SpaceType.World ? data.m_DragObject!.Position : new Vector3(data.m_DragPosition.X, data.m_DragPosition.Y, 0f);
+            guide.HandDrag(tap, drag, tapSpace, dragSpace, 0f, 0.5f, 0.25f, 0.25f, true, 0.15f);
+        }
+        else
+        {
+            guide.HandTap(tap, tapSpace, 0f, 0.25f, 0.25f, true, 0.15f);
+        }
+    }
+
+    /// <summary>
+    /// Whether the current step allows an action on the target: only its own target while a step is current
+    /// (a step without one allows only an action on nothing), anything otherwise.
+    /// </summary>
+    public virtual bool CheckTutorialInput(Transform? target)
+    {
+        if (m_TutorialIndex < 0 || m_TutorialData == null || m_TutorialIndex >= m_TutorialData.Length) return true;
+        var wanted = m_TutorialData[m_TutorialIndex].m_TargetObject;
+        if (!Exists(wanted)) return !Exists(target);
+        return ReferenceEquals(wanted, target);
+    }
+
+    /// <summary>The index of the tutorial step shown or about to be shown; −1 when there is none.</summary>
+    public int TutorialIndex => m_TutorialIndex;
+
+    private static bool Exists(Transform? t) => t != null && t.SceneObject.IsAlive;
 
     protected void SetInputEnabled(bool enabled) => m_InputManager?.SetEnabled(enabled);
 

@@ -70,7 +70,9 @@ public sealed class SceneObject
     internal void CollectComponentsInTree(List<Component> results)
     {
         results.AddRange(m_Components);
-        foreach (var child in Transform.Children) child.SceneObject.CollectComponentsInTree(results);
+        // By index: a foreach over the read-only list would box its enumerator on every switch.
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.CollectComponentsInTree(results);
     }
 
     /// <summary>Used by the copier: the component joins the list without hooks (the copy is detached).</summary>
