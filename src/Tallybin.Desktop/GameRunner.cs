@@ -34,6 +34,8 @@ public static class GameRunner
             return ExitCodes.c_Usage;
         }
         if (settings.DataDirectory != null) Application.PersistentDataPath = settings.DataDirectory;
+        // The game keeps its log beside its save; demos only print.
+        if (demo == null) Log.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
 
         try
         {
@@ -48,6 +50,10 @@ public static class GameRunner
         {
             Log.Error($"{GameInfo.c_Title} stopped: {e}");
             return ExitCodes.c_Failure;
+        }
+        finally
+        {
+            Log.CloseFile();
         }
     }
 
