@@ -33,7 +33,6 @@ public class TallybinGameManager : GameManager
     private readonly List<Item> m_PickBatch = new(1);
     private Func<Item, bool, bool>? m_TrySelectHandler;
     private Action<Item>? m_SelectHandler;
-    private Action? m_MergeHandler;
     private Action? m_LockMoveHandler;
     private Action? m_FailHandler;
     private Func<bool>? m_BarHasItem;
@@ -46,10 +45,8 @@ public class TallybinGameManager : GameManager
         if (IsDuplicate) return;
         m_TrySelectHandler ??= OnTrySelectShelf;
         m_SelectHandler ??= OnSelectItem;
-        m_MergeHandler ??= OnMerge;
         StackrowGameInput.OnTrySelectItem += m_TrySelectHandler;
         StackrowGameInput.SubscribeOnSelectItem(m_SelectHandler);
-        SlotManager.OnMerge += m_MergeHandler;
     }
 
     protected override void OnDeactivate()
@@ -57,7 +54,6 @@ public class TallybinGameManager : GameManager
         base.OnDeactivate();
         if (m_TrySelectHandler != null) StackrowGameInput.OnTrySelectItem -= m_TrySelectHandler;
         if (m_SelectHandler != null) StackrowGameInput.UnsubscribeOnSelectItem(m_SelectHandler);
-        if (m_MergeHandler != null) SlotManager.OnMerge -= m_MergeHandler;
     }
 
     public override void StartLevel()
@@ -75,11 +71,6 @@ public class TallybinGameManager : GameManager
 
     /// <summary>Whether the tapped item may be picked; in this game every item may.</summary>
     public virtual bool OnTrySelectShelf(Item item, bool isSelected) => true;
-
-    /// <summary>Three cans merged in the bar.</summary>
-    public virtual void OnMerge()
-    {
-    }
 
     /// <summary>A tapped free can leaves its cell and flies into the bar.</summary>
     public void OnSelectItem(Item item)
@@ -109,8 +100,6 @@ public class TallybinGameManager : GameManager
         m_GridManager.SetBlockedItems();
         if (m_GridManager.IsGridsEmpty()) StartSequence(LevelCompleteSequence());
     }
-
-    public override void LevelWin() => base.LevelWin();
 
     public override void LevelFail()
     {

@@ -58,7 +58,9 @@ public sealed class SortingLevelLoopTests
             table.Tap(item!);
             table.Settle();
             Assert.Equal(before - 1, table.BoardItems().Count);
-            Assert.False(item!.IsAlive && table.BoardItems().Contains(item));
+            Assert.DoesNotContain(item!, table.BoardItems());
+            // Merges on the way keep the level going.
+            Assert.Equal(GameManager.GameState.Started, table.Manager.State);
         }
 
         Assert.True(table.Grids.IsGridsEmpty());
