@@ -163,6 +163,32 @@ public sealed class SortingLevelLoopTests
     }
 
     [Fact]
+    public void ATapTheRulesRefuse_GivesNoFeedback_AndPicksNothing()
+    {
+        using var table = new SortingTable();
+        var haptics = (RecordingHaptics)HapticManager.Service;
+        var item = BestPick(table)!;
+        var before = table.BoardItems().Count;
+        Func<Item, bool, bool> refuse = (_, _) => false;
+        // The last subscriber's answer counts.
+        StackrowGameInput.OnTrySelectItem += refuse;
+        haptics.Clear();
+        try
+        {
+            table.Tap(item);
+            table.Settle();
+        }
+        finally
+        {
+            StackrowGameInput.OnTrySelectItem -= refuse;
+        }
+
+        Assert.Equal(before, table.BoardItems().Count);
+        Assert.Empty(haptics.Played);
+        Assert.True(item.m_Collider!.Enabled);
+    }
+
+    [Fact]
     public void FillingTheBar_FailsOnce_AndWithoutAnInterfaceTheLevelStartsAgainASecondLater()
     {
         using var table = new SortingTable(level: 1);
