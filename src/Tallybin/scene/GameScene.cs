@@ -14,8 +14,8 @@ public sealed class GameScene
 {
     public const string c_LevelsFolder = "levels";
 
-    private GameScene(GameManager gameManager, LevelManager levelManager, SaveLoadManager saveLoadManager,
-        InputManager inputManager, TidewellProjectDebugger debugger, ConfettiController confetti, CameraController cameraController,
+    private GameScene(TallybinGameManager gameManager, LevelManager levelManager, SaveLoadManager saveLoadManager,
+        StackrowGameInput inputManager, TidewellProjectDebugger debugger, ConfettiController confetti, CameraController cameraController,
         AudioManager audioManager)
     {
         GameManager = gameManager;
@@ -28,10 +28,10 @@ public sealed class GameScene
         AudioManager = audioManager;
     }
 
-    public GameManager GameManager { get; }
+    public TallybinGameManager GameManager { get; }
     public LevelManager LevelManager { get; }
     public SaveLoadManager SaveLoadManager { get; }
-    public InputManager InputManager { get; }
+    public StackrowGameInput InputManager { get; }
     public TidewellProjectDebugger Debugger { get; }
     public ConfettiController Confetti { get; }
     public CameraController CameraController { get; }
@@ -75,7 +75,7 @@ public sealed class GameScene
         levelManager.m_LoopStartIndex = levels.m_LoopStartIndex;
         levelManager.m_LoopLevelsRandomly = levels.m_LoopLevelsRandomly;
         var saveLoadManager = AddChild<SaveLoadManager>(managers, "SaveLoadManager");
-        var inputManager = AddChild<InputManager>(managers, "InputManager");
+        var inputManager = AddChild<StackrowGameInput>(managers, "InputManager");
         var debugger = DebugStepperBuilder.Build(out var debugCanvas);
         debugger.m_DebuggerStatus = options.Debug ? TidewellProjectDebugger.DebuggerStatus.enabled : TidewellProjectDebugger.DebuggerStatus.disabled;
 
@@ -84,7 +84,7 @@ public sealed class GameScene
         var audioManager = AddChild<AudioManager>(managers, "AudioManager");
         audioManager.m_AudioClips = ClipList();
 
-        var gameManager = AddChild<GameManager>(managers, "GameManager");
+        var gameManager = AddChild<TallybinGameManager>(managers, "GameManager");
         gameManager.m_LevelManager = levelManager;
         gameManager.m_SaveLoadManager = saveLoadManager;
         gameManager.m_InputManager = inputManager;

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Tallybin.Tests.Core;
+using Tidewell.Core;
+using Tidewell.Engine;
+
+namespace Tallybin.Tests.Rules;
+
+/// <summary>
+/// The shipped game scene run headless, with taps made the way a player makes them: a press and a release at
+/// the screen point of a can, through the real input queue.
+/// </summary>
+internal sealed class SortingTable : IDisposable
+{
+    private readonly TempDataFolder m_Data = new(useAsDataFolder: false);
+
+    public SortingTable(int level = 0)
+    {
+        Log.ClearHistory();
+        if (level > 0)
+        {
+            Application.PersistentDataPath = m_Data.Path;
+            new SaveLoadManager().SaveGameData(new GameData { level = level });
+        }
+        Host = new HeadlessHost();
+        Game = GameScene.Build(Host.Scene, new GameOptions { DataDirectory = m_Data.Path, ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content") });
+        // The first 0.05 s hold haptics back by design; taps come after them.
+        Host.StepSeconds(0.1f);
+    }
+
+    public HeadlessHost Host { get; }
+    public GameScene Game { get; }
+    public TallybinGameManager Manager => Game.GameManager;
+    public GridManager Grids => GridManager.Instance!;
+    public SlotManager Bar => SlotManager.Instance!;
+
+    /// <summary>Every can still standing in a cell of the board.</summary>
+    public List<Item> BoardItems()
+    {
+        var items = new List<Item>();
+        for (var n = 0; n < Grids.GridCount; n++)
+            foreach (var cell in Grids.GetGrid(n)!.GetGridCells())
+                if (cell.Item != null) items.Add(cell.Item);
+        return items;
+    }
+
+    public int BarCount(ItemColor kind)
+    {
+        var count = 0;
+        foreach (var slot in Bar.Slots)
+            if (slot.HasMatchingItem(kind)) count++;
+        return count;
+    }
+
+    public int BarCount()
+    {
+        var count = 0;
+        foreach (var slot in Bar.Slots)
+            if (slot.HasItem()) count++;
+        return count;
+    }
+
+    /// <summary>The screen point of the middle of a can, where a finger would touch it.</summary>
+    public static Vector2 ScreenPoint(Item item)
+    {
+        var screen = Camera.Main!.WorldToScreenPoint(item.Transform.TransformPoint(new Vector3(0f, 0.5f, 0f)));
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>Presses in this frame and releases in the next.</summary>
+    public void Tap(Item item)
+    {
+        var point = ScreenPoint(item);
+        Input.QueuePress(point);
+        Host.Step();
+        Input.QueueRelease(point);
+        Host.Step();
+    }
+
+    /// <summary>Lets flights, merges and the bar's answers play out.</summary>
+    public void Settle() => Host.StepSeconds(1.2f);
+
+    public void Dispose()
+    {
+        GameScene.Close();
+        m_Data.Dispose();
+    }
+}
