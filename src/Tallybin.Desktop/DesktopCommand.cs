@@ -19,6 +19,10 @@ public static class DesktopCommand
         var debug = new Option<bool>("--debug") { Description = "Development aids: verbose backend log, frame counter." };
         var noFrameCap = new Option<bool>("--no-frame-cap") { Description = "Draw as fast as possible instead of at the target frame rate." };
 
+        var record = new Option<string?>("--record") { Description = "Write every input event with its frame to FILE (one JSON object a line).", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, frame by frame, at a fixed step.", HelpName = "FILE" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game by tapping free cans." };
+
         var demoArguments = new Argument<string[]>("ARGS")
         {
             Description = "Words for a demo that takes them (for example the folder of --demo sounds DIR).",
@@ -27,7 +31,7 @@ public static class DesktopCommand
 
         var root = new RootCommand("Tallybin: a 3D goods-sorting puzzle game.")
         {
-            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, demoArguments,
+            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, record, replay, autoplay, demoArguments,
         };
         root.SetAction(parse => GameRunner.Run(new RunSettings
         {
@@ -39,6 +43,9 @@ public static class DesktopCommand
             DataDirectory = parse.GetValue(dataDir),
             Debug = parse.GetValue(debug),
             FrameCap = !parse.GetValue(noFrameCap),
+            RecordPath = parse.GetValue(record),
+            ReplayPath = parse.GetValue(replay),
+            Autoplay = parse.GetValue(autoplay),
         }));
         return root;
     }

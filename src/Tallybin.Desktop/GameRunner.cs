@@ -1,4 +1,5 @@
 using Tallybin.Desktop.Demos;
+using Tallybin.Desktop.Replays;
 using Tidewell.Core;
 using Tidewell.Engine;
 using Tidewell.Engine.Raylib;
@@ -33,13 +34,39 @@ public static class GameRunner
             Console.Error.WriteLine("--screenshot needs a window: a headless run draws nothing.");
             return ExitCodes.c_Usage;
         }
+        if (settings.Autoplay && (demo != null || settings.ReplayPath != null))
+        {
+            Console.Error.WriteLine(demo != null ? "--autoplay plays the game, not a demo." : "--autoplay and --replay both play: choose one.");
+            return ExitCodes.c_Usage;
+        }
+        ReplayFile? replay = null;
+        if (settings.ReplayPath != null)
+        {
+            try { replay = ReplayFile.Load(settings.ReplayPath); }
+            catch (ReplayFormatException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return ExitCodes.c_Failure;
+            }
+        }
+        InputRecorder? recorder = null;
+        if (settings.RecordPath != null)
+        {
+            recorder = InputRecorder.TryOpen(settings.RecordPath, out var problem);
+            if (recorder == null)
+            {
+                Console.Error.WriteLine(problem);
+                return ExitCodes.c_Failure;
+            }
+        }
+        var session = new Session(replay, recorder);
         if (settings.DataDirectory != null) Application.PersistentDataPath = settings.DataDirectory;
         // The game keeps its log beside its save; demos only print.
         if (demo == null) Log.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
 
         try
         {
-            return settings.Headless ? RunHeadless(demo, settings) : RunWindow(demo, settings);
+            return settings.Headless ? RunHeadless(demo, settings, session) : RunWindow(demo, settings, session);
         }
         catch (ContentException e)
         {
@@ -53,6 +80,7 @@ public static class GameRunner
         }
         finally
         {
+            recorder?.Dispose();
             Log.CloseFile();
         }
     }
@@ -66,41 +94,81 @@ public static class GameRunner
             return;
         }
         GameScene.Build(scene, new GameOptions { DataDirectory = settings.DataDirectory, Debug = settings.Debug });
+        if (settings.Autoplay) scene.CreateObject("Autoplay").AddComponent<AutoplayBot>();
     }
 
-    private static int RunHeadless(IDemo? demo, RunSettings settings)
+    // What a run records and what it plays back; either may be missing.
+    private sealed record Session(ReplayFile? Replay, InputRecorder? Recorder)
     {
-        var host = new HeadlessHost();
+        private ReplayPlayer? m_Player;
+
+        /// <summary>Frames to run: those asked for, else as many as the replay lasted, else 0 (open-ended).</summary>
+        public int Frames(RunSettings settings) => settings.Frames > 0 ? settings.Frames : Replay?.Frames ?? 0;
+
+        /// <summary>Starts recording and queues the replay's first frame; call once the scene is built.</summary>
+        public void Begin(Clock clock, float step)
+        {
+            Recorder?.Start(step, Screen.Width, Screen.Height);
+            if (Replay == null) return;
+            m_Player = new ReplayPlayer(Replay);
+            m_Player.QueueFrame(clock.FrameCount + 1);
+        }
+
+        /// <summary>After each frame: the coming frame's events go in before its input is read.</summary>
+        public void FrameEnded(Clock clock) => m_Player?.QueueFrame(clock.FrameCount + 1);
+
+        public void End(Clock clock) => Recorder?.Finish(clock.FrameCount);
+    }
+
+    private static int RunHeadless(IDemo? demo, RunSettings settings, Session session)
+    {
+        var replay = session.Replay;
+        var host = replay == null
+            ? new HeadlessHost()
+            : new HeadlessHost(replay.Step > 0f ? replay.Step : HeadlessHost.c_DefaultStep, replay.Width, replay.Height);
         Build(demo, host.Scene, settings);
+        session.Begin(host.Clock, host.StepLength);
+        host.OnFrameEnded += () => session.FrameEnded(host.Clock);
+        var frames = session.Frames(settings);
         var name = demo?.Name ?? GameInfo.c_Title;
-        Log.Info($"Running {name} headless" + (settings.Frames > 0 ? $" for {settings.Frames} frames." : " until stopped (Ctrl+C)."));
+        Log.Info($"Running {name} headless" + (frames > 0 ? $" for {frames} frames." : " until stopped (Ctrl+C)."));
         var stop = false;
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;
             stop = true;
         };
-        if (settings.Frames > 0) host.Step(settings.Frames);
+        if (frames > 0) host.Step(frames);
         else while (!stop && !Application.IsQuitRequested) host.Step();
+        session.End(host.Clock);
         // Ending the run counts as leaving the game: play time is added and the record saved.
         if (demo == null) GameScene.Close();
         Log.Info($"Ran {host.Clock.FrameCount} frames ({host.Clock.Time:0.00} s of game time).");
         return ExitCodes.c_Success;
     }
 
-    private static int RunWindow(IDemo? demo, RunSettings settings)
+    private static int RunWindow(IDemo? demo, RunSettings settings, Session session)
     {
+        var replay = session.Replay;
         using var host = new RaylibWindowHost(new WindowOptions
         {
             Title = GameInfo.c_Title,
-            FrameLimit = settings.Frames,
+            FrameLimit = session.Frames(settings),
+            // A replay repeats itself only at a fixed step and without the live mouse mixing in.
+            FixedStep = replay == null ? 0f : replay.Step > 0f ? replay.Step : HeadlessHost.c_DefaultStep,
+            LiveInput = replay == null,
+            Width = replay?.Width ?? Screen.c_DefaultWidth,
+            Height = replay?.Height ?? Screen.c_DefaultHeight,
             ScreenshotPath = settings.ScreenshotPath,
             FrameCap = settings.FrameCap,
             Debug = settings.Debug,
         });
         if (!host.Open()) return ExitCodes.c_Failure;
         Build(demo, host.Scene, settings);
+        session.Begin(host.Scene.Clock, host.Options.FixedStep);
+        host.OnFrameEnded += () => session.FrameEnded(host.Scene.Clock);
         var exitCode = host.Run();
+        session.End(host.Scene.Clock);
         var (fps, bytes) = host.SteadyFigures;
         Log.Info(double.IsNaN(fps)
             ? $"Ran {host.FrameCount} frames."

@@ -18,4 +18,13 @@ public sealed record RunSettings
     public IReadOnlyList<string> DemoArguments { get; init; } = Array.Empty<string>();
     public bool Debug { get; init; }
     public bool FrameCap { get; init; } = true;
+
+    /// <summary>Where to write the run's input; null records nothing.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recording to play back instead of live input; null plays live.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Lets the bot play the game.</summary>
+    public bool Autoplay { get; init; }
 }

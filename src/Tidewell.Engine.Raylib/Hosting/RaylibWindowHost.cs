@@ -142,9 +142,9 @@ public sealed class RaylibWindowHost : IDisposable
                 break;
             }
             TrackScreenAndFocus();
-            m_Input.Poll();
+            if (Options.LiveInput) m_Input.Poll();
             var now = m_Stopwatch.Elapsed.TotalSeconds;
-            var frameSeconds = (float)(now - last);
+            var frameSeconds = Options.FixedStep > 0f ? Options.FixedStep : (float)(now - last);
             Scene.RunFrame(frameSeconds);
             last = now;
             FrameCount++;

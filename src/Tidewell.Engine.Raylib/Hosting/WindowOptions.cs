@@ -25,6 +25,12 @@ public sealed record WindowOptions
     /// <summary>Streams the mixer to the sound device; off, sounds still run their course silently.</summary>
     public bool Sound { get; init; } = true;
 
+    /// <summary>Seconds every frame counts as; 0 runs in real time (a replay wants a fixed step to repeat itself).</summary>
+    public float FixedStep { get; init; }
+
+    /// <summary>False ignores the mouse and keyboard (a replay feeds the input instead).</summary>
+    public bool LiveInput { get; init; } = true;
+
     /// <summary>Raylib's own log lines and a frame counter in the corner.</summary>
     public bool Debug { get; init; }
 }
