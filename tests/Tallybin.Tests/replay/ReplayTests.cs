@@ -1,0 +1,130 @@
+using Tallybin.Desktop.Replays;
+using Tallybin.Tests.Core;
+using Tallybin.Tests.Rules;
+
+namespace Tallybin.Tests.Replay;
+
+public sealed class ReplayTests
+{
+    // What a finished run leaves behind: enough to tell two runs apart.
+    private static string FinalState(SortingTable table)
+    {
+        var slots = new List<string>();
+        foreach (var slot in table.Bar.Slots) slots.Add(KindIn(slot));
+        return $"level {table.Manager.GameData!.level}, {table.Manager.State}, {table.BoardItems().Count} cans, bar [{string.Join(' ', slots)}]";
+    }
+
+    private static string KindIn(Slot slot)
+    {
+        if (!slot.HasItem()) return "-";
+        foreach (var kind in Enum.GetValues<ItemColor>())
+            if (slot.HasMatchingItem(kind)) return kind.ToString();
+        return "?";
+    }
+
+    [Fact]
+    public void ARecordedBotRun_ReplayedWithoutTheBot_EndsInTheSameState()
+    {
+        using var folder = new TempDataFolder(useAsDataFolder: false);
+        var path = Path.Combine(folder.Path, "run.jsonl");
+        const int c_Frames = 75 * 25;
+
+        string recorded;
+        using (var table = new SortingTable())
+        {
+            var recorder = InputRecorder.TryOpen(path, out var problem);
+            Assert.Null(problem);
+            recorder!.Start(table.Host.StepLength, 540, 960);
+            table.Host.Scene.CreateObject("Autoplay").AddComponent<AutoplayBot>();
+            table.Host.Step(c_Frames);
+            recorder.Finish(table.Host.Clock.FrameCount);
+            recorded = FinalState(table);
+        }
+
+        var replay = ReplayFile.Load(path);
+        Assert.True(replay.Events.Count > 10);
+        Assert.Equal(TableStartFrames() + c_Frames, replay.Frames);
+        string replayed;
+        using (var table = new SortingTable())
+        {
+            var applied = new List<(int, Tidewell.Engine.InputEvent)>();
+            Action<int, Tidewell.Engine.InputEvent> onApplied = (frame, e) => applied.Add((frame, e));
+            Tidewell.Engine.Input.OnEventApplied += onApplied;
+            var player = new ReplayPlayer(replay);
+            player.QueueFrame(table.Host.Clock.FrameCount + 1);
+            table.Host.OnFrameEnded += () => player.QueueFrame(table.Host.Clock.FrameCount + 1);
+            table.Host.Step(replay.Frames - table.Host.Clock.FrameCount);
+            Tidewell.Engine.Input.OnEventApplied -= onApplied;
+            Assert.True(player.Done);
+            // Every event lands in the very frame it was recorded in, and nothing else comes in.
+            Assert.Equal(replay.Events, applied);
+            replayed = FinalState(table);
+        }
+
+        Assert.Equal(recorded, replayed);
+        // The run must have got somewhere, or the comparison says nothing.
+        Assert.DoesNotContain("level 0, Started, ", recorded);
+    }
+
+    // The frames the table runs before it hands over.
+    private static int TableStartFrames() => (int)Math.Ceiling(0.1f / Tidewell.Engine.HeadlessHost.c_DefaultStep - 1e-4);
+
+    [Theory]
+    [InlineData("{\"frame\":3,\"kind\":\"ButtonPress\",\"x\":1,\"y\":2}\n{\"frame\":4,\"kind\":", 2)]
+    [InlineData("{\"step\":0.0133}\n{\"frame\":3,\"kind\":\"Wiggle\",\"x\":1,\"y\":2}", 2)]
+    [InlineData("{\"frame\":5,\"kind\":\"PointerMove\"}\n\n{\"frame\":4,\"kind\":\"PointerMove\"}", 3)]
+    [InlineData("{\"frame\":5,\"x\":1}", 1)]
+    [InlineData("{\"frame\":\"five\",\"kind\":\"PointerMove\"}", 1)]
+    [InlineData("{\"frame\":5,\"kind\":\"PointerMove\"}\n{\"step\":0.02}", 2)]
+    [InlineData("[1,2]", 1)]
+    public void AMalformedLine_IsReported_WithTheFileAndItsLineNumber(string text, int line)
+    {
+        using var folder = new TempDataFolder(useAsDataFolder: false);
+        var path = Path.Combine(folder.Path, "bad.jsonl");
+        File.WriteAllText(path, text);
+
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Load(path));
+
+        Assert.StartsWith($"{path}, line {line}: ", e.Message);
+    }
+
+    [Fact]
+    public void ARecording_ReadsBack_EventForEvent_WithItsStepAndScreen()
+    {
+        using var folder = new TempDataFolder(useAsDataFolder: false);
+        var path = Path.Combine(folder.Path, "taps.jsonl");
+        var host = new Tidewell.Engine.HeadlessHost(0.02f, 300, 400);
+        var recorder = InputRecorder.TryOpen(path, out _)!;
+        recorder.Start(host.StepLength, 300, 400);
+        Tidewell.Engine.Input.QueuePress(new System.Numerics.Vector2(10.5f, 20.25f));
+        host.Step();
+        host.Step();
+        Tidewell.Engine.Input.QueueKeyPress(Tidewell.Engine.Key.Escape);
+        Tidewell.Engine.Input.QueueRelease(new System.Numerics.Vector2(11f, 21f), 1);
+        host.Step();
+        recorder.Finish(host.Clock.FrameCount);
+
+        var replay = ReplayFile.Load(path);
+
+        Assert.Equal(0.02f, replay.Step);
+        Assert.Equal((300, 400, 3), (replay.Width, replay.Height, replay.Frames));
+        Assert.Equal(new (int, Tidewell.Engine.InputEvent)[]
+        {
+            (1, new(Tidewell.Engine.InputEventKind.PointerMove, new(10.5f, 20.25f))),
+            (1, new(Tidewell.Engine.InputEventKind.ButtonPress, new(10.5f, 20.25f))),
+            (3, new(Tidewell.Engine.InputEventKind.KeyPress, Key: Tidewell.Engine.Key.Escape)),
+            (3, new(Tidewell.Engine.InputEventKind.PointerMove, new(11f, 21f))),
+            (3, new(Tidewell.Engine.InputEventKind.ButtonRelease, new(11f, 21f), 1)),
+        }, replay.Events);
+    }
+
+    [Fact]
+    public void AnUnwritableRecording_IsRefused_WithTheReason()
+    {
+        using var folder = new TempDataFolder(useAsDataFolder: false);
+        var path = Path.Combine(folder.Path, "no such folder", "run.jsonl");
+
+        Assert.Null(InputRecorder.TryOpen(path, out var problem));
+        Assert.Contains(path, problem);
+    }
+}
