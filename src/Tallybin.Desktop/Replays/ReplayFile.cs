@@ -48,7 +48,12 @@ public sealed class ReplayFile
         {
             if (string.IsNullOrWhiteSpace(lines[i])) continue;
             try { replay.ReadLine(lines[i], i == 0); }
-            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
+            catch (JsonException e)
+            {
+                var column = e.BytePositionInLine is { } at ? $" at column {at + 1}" : "";
+                throw new ReplayFormatException($"{path}, line {i + 1}: not valid JSON{column}.");
+            }
+            catch (Exception e) when (e is FormatException or InvalidOperationException)
             {
                 throw new ReplayFormatException($"{path}, line {i + 1}: {e.Message}");
             }
@@ -66,7 +71,8 @@ public sealed class ReplayFile
             var frame = frameValue.GetInt32();
             if (frame < 1) throw new FormatException($"frame {frame} is before the first frame.");
             if (Events.Count > 0 && frame < Events[^1].Frame) throw new FormatException($"frame {frame} comes after frame {Events[^1].Frame}.");
-            var kindName = root.GetProperty(c_Kind).GetString();
+            if (!root.TryGetProperty(c_Kind, out var kindValue)) throw new FormatException($"an event without a \"{c_Kind}\".");
+            var kindName = kindValue.GetString();
             if (!Enum.TryParse<InputEventKind>(kindName, out var kind) || !Enum.IsDefined(kind))
                 throw new FormatException($"unknown event kind '{kindName}'.");
             var position = new Vector2(Number(root, c_X), Number(root, c_Y));
