@@ -1,6 +1,9 @@
+using System.Numerics;
+using Tallybin.Desktop;
 using Tallybin.Desktop.Replays;
 using Tallybin.Tests.Core;
 using Tallybin.Tests.Rules;
+using Tidewell.Engine;
 
 namespace Tallybin.Tests.Replay;
 
@@ -47,14 +50,14 @@ public sealed class ReplayTests
         string replayed;
         using (var table = new SortingTable())
         {
-            var applied = new List<(int, Tidewell.Engine.InputEvent)>();
-            Action<int, Tidewell.Engine.InputEvent> onApplied = (frame, e) => applied.Add((frame, e));
-            Tidewell.Engine.Input.OnEventApplied += onApplied;
+            var applied = new List<(int, InputEvent)>();
+            Action<int, InputEvent> onApplied = (frame, e) => applied.Add((frame, e));
+            Input.OnEventApplied += onApplied;
             var player = new ReplayPlayer(replay);
             player.QueueFrame(table.Host.Clock.FrameCount + 1);
             table.Host.OnFrameEnded += () => player.QueueFrame(table.Host.Clock.FrameCount + 1);
             table.Host.Step(replay.Frames - table.Host.Clock.FrameCount);
-            Tidewell.Engine.Input.OnEventApplied -= onApplied;
+            Input.OnEventApplied -= onApplied;
             Assert.True(player.Done);
             // Every event lands in the very frame it was recorded in, and nothing else comes in.
             Assert.Equal(replay.Events, applied);
@@ -67,7 +70,7 @@ public sealed class ReplayTests
     }
 
     // The frames the table runs before it hands over.
-    private static int TableStartFrames() => (int)Math.Ceiling(0.1f / Tidewell.Engine.HeadlessHost.c_DefaultStep - 1e-4);
+    private static int TableStartFrames() => (int)Math.Ceiling(0.1f / HeadlessHost.c_DefaultStep - 1e-4);
 
     [Theory]
     [InlineData("{\"frame\":3,\"kind\":\"ButtonPress\",\"x\":1,\"y\":2}\n{\"frame\":4,\"kind\":", 2)]
@@ -93,14 +96,14 @@ public sealed class ReplayTests
     {
         using var folder = new TempDataFolder(useAsDataFolder: false);
         var path = Path.Combine(folder.Path, "taps.jsonl");
-        var host = new Tidewell.Engine.HeadlessHost(0.02f, 300, 400);
+        var host = new HeadlessHost(0.02f, 300, 400);
         var recorder = InputRecorder.TryOpen(path, out _)!;
         recorder.Start(host.StepLength, 300, 400);
-        Tidewell.Engine.Input.QueuePress(new System.Numerics.Vector2(10.5f, 20.25f));
+        Input.QueuePress(new Vector2(10.5f, 20.25f));
         host.Step();
         host.Step();
-        Tidewell.Engine.Input.QueueKeyPress(Tidewell.Engine.Key.Escape);
-        Tidewell.Engine.Input.QueueRelease(new System.Numerics.Vector2(11f, 21f), 1);
+        Input.QueueKeyPress(Key.Escape);
+        Input.QueueRelease(new Vector2(11f, 21f), 1);
         host.Step();
         recorder.Finish(host.Clock.FrameCount);
 
@@ -108,13 +111,13 @@ public sealed class ReplayTests
 
         Assert.Equal(0.02f, replay.Step);
         Assert.Equal((300, 400, 3), (replay.Width, replay.Height, replay.Frames));
-        Assert.Equal(new (int, Tidewell.Engine.InputEvent)[]
+        Assert.Equal(new (int, InputEvent)[]
         {
-            (1, new(Tidewell.Engine.InputEventKind.PointerMove, new(10.5f, 20.25f))),
-            (1, new(Tidewell.Engine.InputEventKind.ButtonPress, new(10.5f, 20.25f))),
-            (3, new(Tidewell.Engine.InputEventKind.KeyPress, Key: Tidewell.Engine.Key.Escape)),
-            (3, new(Tidewell.Engine.InputEventKind.PointerMove, new(11f, 21f))),
-            (3, new(Tidewell.Engine.InputEventKind.ButtonRelease, new(11f, 21f), 1)),
+            (1, new(InputEventKind.PointerMove, new(10.5f, 20.25f))),
+            (1, new(InputEventKind.ButtonPress, new(10.5f, 20.25f))),
+            (3, new(InputEventKind.KeyPress, Key: Key.Escape)),
+            (3, new(InputEventKind.PointerMove, new(11f, 21f))),
+            (3, new(InputEventKind.ButtonRelease, new(11f, 21f), 1)),
         }, replay.Events);
     }
 
@@ -126,5 +129,19 @@ public sealed class ReplayTests
 
         Assert.Null(InputRecorder.TryOpen(path, out var problem));
         Assert.Contains(path, problem);
+    }
+
+    [Fact]
+    public void TheRunner_RefusesABadReplayOrAnUnwritableRecording_BeforeTheRunStarts()
+    {
+        using var folder = new TempDataFolder(useAsDataFolder: false);
+        var bad = Path.Combine(folder.Path, "bad.jsonl");
+        File.WriteAllText(bad, "{\"frame\":1,\"kind\":\"PointerMove\"}\n{oops");
+        var settings = new RunSettings { Headless = true, Frames = 1, DataDirectory = folder.Path };
+
+        Assert.Equal(ExitCodes.c_Failure, GameRunner.Run(settings with { ReplayPath = bad }));
+        Assert.Equal(ExitCodes.c_Failure, GameRunner.Run(settings with { RecordPath = Path.Combine(folder.Path, "missing", "run.jsonl") }));
+        // Nothing ran: the game would have written its log there.
+        Assert.False(File.Exists(Path.Combine(folder.Path, "log.txt")));
     }
 }
