@@ -53,6 +53,8 @@ public class GameManager : Manager<GameManager>
     protected float m_FocusTime;
     protected GameState m_GameState;
     private bool m_HasFocus = true;
+    private bool m_IsSettingsOpen;
+    private GameState m_StateBeforeSettings;
 
     /// <summary>The player's record; null until start-up has loaded it.</summary>
     public GameData? GameData => m_GameData;
@@ -222,11 +224,28 @@ public class GameManager : Manager<GameManager>
         m_SDKEventManager?.LevelFailed(data.level + 1, PlayTimeSeconds(), data.attemptNumber);
     }
 
-    /// <summary>The settings window pauses the level while it is open.</summary>
+    /// <summary>
+    /// The settings window pauses a level in play while it is open. Opened at any other moment (the wait before a
+    /// failure offer, a win) it changes nothing, and closing it gives back exactly the state it found.
+    /// </summary>
     public void OnSettingsActive(bool active)
     {
-        m_GameState = active ? GameState.Paused : GameState.Started;
-        SetInputEnabled(!active);
+        if (active)
+        {
+            if (m_IsSettingsOpen) return;
+            m_IsSettingsOpen = true;
+            m_StateBeforeSettings = m_GameState;
+            if (m_GameState != GameState.Started) return;
+            m_GameState = GameState.Paused;
+            SetInputEnabled(false);
+            return;
+        }
+        if (!m_IsSettingsOpen) return;
+        m_IsSettingsOpen = false;
+        // Only a pause this window made is undone; a failure or win reached meanwhile stands.
+        if (m_GameState != GameState.Paused) return;
+        m_GameState = m_StateBeforeSettings;
+        if (m_GameState == GameState.Started) SetInputEnabled(true);
     }
 
     public virtual void OnSettingsChanged(SettingsData settingsData)

@@ -3,17 +3,23 @@ using Tidewell.Engine;
 
 /// <summary>
 /// The game manager of the sorting game: a picked can leaves its cell for the slot bar, a full bar fails
-/// the level, an empty board and then an empty bar win it.
+/// the level, an empty board and then an empty bar win it. Around that loop it offers the revives, answers
+/// the power-up bar, holds the player to the tutorial's can and leads from a win to the next level.
 /// </summary>
 public class TallybinGameManager : GameManager
 {
     public const float c_WinDelay = 1.5f;
+    public const float c_NextLevelDelay = 1f;
+    public const int c_ReviveSlots = 2;
+    public const int c_NextLevelCoins = 5;
+    public const float c_CoinFlightCameraDistance = 5f;
 
     /// <summary>Seconds a win stays on screen before the next level when no interface offers a button.</summary>
     public const float c_UnattendedNextLevelDelay = 2f;
 
     private static readonly Wait s_WinWait = Wait.Seconds(c_WinDelay);
     private static readonly Wait s_FailWait = Wait.Seconds(c_FailPanelDelay);
+    private static readonly Wait s_NextLevelWait = Wait.Seconds(c_NextLevelDelay);
     private static readonly Wait s_UnattendedNextLevelWait = Wait.Seconds(c_UnattendedNextLevelDelay);
 
     /// <summary>The scene's grid board, taken afresh at every level start.</summary>
@@ -25,19 +31,43 @@ public class TallybinGameManager : GameManager
     /// <summary>The last picked item; may be destroyed after a level change.</summary>
     public Item? m_LastItem;
 
-    /// <summary>Extra slots were opened in this level.</summary>
+    /// <summary>The Undo power-up while it waits, disabled, for the next pick to enable it.</summary>
+    public PowerUpUI? m_UndoPowerUp;
+
+    /// <summary>Extra slots were opened in this level: a failure offers no revive any more.</summary>
     public bool m_IsExstraSlotsUsed;
+
+    /// <summary>The power-up bar; may be missing.</summary>
+    public PowerUpsPanel? m_PowerUpPanel;
+
+    /// <summary>From this level counter on (counted after the win) a win leads to the progression menu.</summary>
+    public int m_MinProgressionShowLevelIndex;
+
+    /// <summary>Coins a revive with coins costs.</summary>
+    public int m_ReviveCost = 200;
 
     // Cans already handed to the bar in this level: a second delivery of one of them is no new pick.
     private readonly HashSet<Item> m_SentItems = new(ReferenceEqualityComparer.Instance);
     private readonly List<Item> m_PickBatch = new(1);
     private Func<Item, bool, bool>? m_TrySelectHandler;
     private Action<Item>? m_SelectHandler;
+    private Action? m_MergeHandler;
     private Action? m_LockMoveHandler;
     private Action? m_FailHandler;
     private Func<bool>? m_BarHasItem;
+    private Action<PowerUpUI, Action<bool>>? m_UseHandler;
+    private Action<int, int, PowerUpType>? m_PurchaseHandler;
+    private Func<int>? m_CurrencyHandler;
+    private UIManager? m_SubscribedUI;
+
+    // The bar's counts reach the record only once the bar was prepared from it in this run; before that it
+    // holds its authored −1s, and a save would wipe the player's stock.
+    private bool m_IsPowerUpBarPrepared;
 
     public SlotManager? m_SlotManager => SlotManager.Instance;
+
+    /// <summary>The interface with its revive offers and progression menu; null when the scene has another or none.</summary>
+    private UIManager? UI => m_UIManager as UIManager;
 
     protected override void OnActivate()
     {
@@ -45,15 +75,47 @@ public class TallybinGameManager : GameManager
         if (IsDuplicate) return;
         m_TrySelectHandler ??= OnTrySelectShelf;
         m_SelectHandler ??= OnSelectItem;
+        m_MergeHandler ??= OnMerge;
         StackrowGameInput.OnTrySelectItem += m_TrySelectHandler;
         StackrowGameInput.SubscribeOnSelectItem(m_SelectHandler);
+        SlotManager.OnMerge += m_MergeHandler;
+        m_SubscribedUI = UI;
+        if (m_SubscribedUI != null)
+        {
+            m_SubscribedUI.OnLevelStartFromMeta += LevelStartFromMeta;
+            m_SubscribedUI.OnRevive += OnRevive;
+        }
     }
 
+    // The class-wide events outlive the scene; a manager that is gone must not be reached through them.
     protected override void OnDeactivate()
     {
         base.OnDeactivate();
         if (m_TrySelectHandler != null) StackrowGameInput.OnTrySelectItem -= m_TrySelectHandler;
         if (m_SelectHandler != null) StackrowGameInput.UnsubscribeOnSelectItem(m_SelectHandler);
+        if (m_MergeHandler != null) SlotManager.OnMerge -= m_MergeHandler;
+        if (m_SubscribedUI != null)
+        {
+            m_SubscribedUI.OnLevelStartFromMeta -= LevelStartFromMeta;
+            m_SubscribedUI.OnRevive -= OnRevive;
+            m_SubscribedUI = null;
+        }
+    }
+
+    /// <summary>Start-up; on the very first start the power-up record is filled from the bar and saved.</summary>
+    public override void Initialize()
+    {
+        base.Initialize();
+        if (m_GameData == null || m_GameData.powerUpData.Length > 0 || m_PowerUpPanel == null) return;
+        m_GameData.powerUpData = m_PowerUpPanel.GetPowerUpData();
+        SaveGameData();
+    }
+
+    /// <summary>The power-up counts live in the bar during play and reach the record here.</summary>
+    public override void SaveGameData()
+    {
+        if (m_GameData != null && m_PowerUpPanel != null && m_IsPowerUpBarPrepared) m_GameData.powerUpData = m_PowerUpPanel.GetPowerUpData();
+        base.SaveGameData();
     }
 
     public override void StartLevel()
@@ -66,11 +128,34 @@ public class TallybinGameManager : GameManager
         m_GridManager = GridManager.Instance;
         if (m_GridManager == null) Log.WarningOnce("TallybinGameManager.NoBoard", "The level has no grid board: nothing can be picked.");
         else m_GridManager.Initialize();
+        PreparePowerUpBar();
         m_IsExstraSlotsUsed = false;
+        TryStartTutorial();
     }
 
-    /// <summary>Whether the tapped item may be picked; in this game every item may.</summary>
-    public virtual bool OnTrySelectShelf(Item item, bool isSelected) => true;
+    private void PreparePowerUpBar()
+    {
+        m_UndoPowerUp = null;
+        if (m_PowerUpPanel == null || m_GameData == null) return;
+        m_UseHandler ??= OnUsePowerUp;
+        m_PurchaseHandler ??= OnPurchase;
+        m_CurrencyHandler ??= OnGetCurrency;
+        m_PowerUpPanel.Initialize(m_GameData.powerUpData, m_GameData.level, m_UseHandler, m_PurchaseHandler, m_CurrencyHandler);
+        m_IsPowerUpBarPrepared = true;
+        // Nothing to undo before the first pick.
+        m_UndoPowerUp = m_PowerUpPanel.GetPowerUpUI(PowerUpType.Undo);
+        if (m_UndoPowerUp != null) m_UndoPowerUp.SetUsed(true);
+    }
+
+    /// <summary>Whether the tapped item may be picked: during a tutorial step only the step's own can.</summary>
+    public virtual bool OnTrySelectShelf(Item item, bool isSelected)
+    {
+        if (m_TutorialIndex < 0 || m_TutorialData == null || m_TutorialIndex >= m_TutorialData.Length) return true;
+        if (!SceneObject.Exists(item)) return false;
+        if (!ReferenceEquals(m_TutorialData[m_TutorialIndex].m_TargetObject, item.Transform)) return false;
+        if (isSelected) Tutorial();
+        return true;
+    }
 
     /// <summary>A tapped free can leaves its cell and flies into the bar.</summary>
     public void OnSelectItem(Item item)
@@ -83,15 +168,17 @@ public class TallybinGameManager : GameManager
             Log.WarningOnce("TallybinGameManager.NoBar", "The level has no slot bar: the pick is dropped.");
             return;
         }
+        if (SceneObject.Exists(m_UndoPowerUp))
+        {
+            m_UndoPowerUp!.SetUsed(false);
+            m_UndoPowerUp = null;
+        }
         m_LastItem = item;
         m_LastGridCell = m_GridManager?.RemoveItemFromGrids(item);
 
         m_PickBatch.Clear();
         m_PickBatch.Add(item);
-        m_LockMoveHandler ??= ShelfLock.RaiseOnMove;
-        m_FailHandler ??= LevelFail;
-        // The bar copies the batch into its groups before it returns, so the list is free again.
-        slots.TryAddItems(m_PickBatch, m_LockMoveHandler, m_FailHandler);
+        SendToBar(slots, m_PickBatch);
         m_PickBatch.Clear();
 
         Item.RaiseOnMove();
@@ -101,11 +188,136 @@ public class TallybinGameManager : GameManager
         if (m_GridManager.IsGridsEmpty()) StartSequence(LevelCompleteSequence());
     }
 
+    // The bar copies the batch into its groups before it returns, so the caller's list is free again.
+    private void SendToBar(SlotManager slots, List<Item> items)
+    {
+        m_LockMoveHandler ??= ShelfLock.RaiseOnMove;
+        m_FailHandler ??= LevelFail;
+        slots.TryAddItems(items, m_LockMoveHandler, m_FailHandler);
+    }
+
+    /// <summary>Three cans merged: a merge cannot be undone, so Undo waits for the next pick.</summary>
+    public void OnMerge()
+    {
+        if (!SceneObject.Exists(m_LastItem)) return;
+        DisableUndoUntilNextPick();
+    }
+
     public override void LevelFail()
     {
         if (m_GameData == null || m_GameState != GameState.Started) return;
         m_GameState = GameState.Fail;
         m_FailSequence = StartSequence(FailSequence());
+    }
+
+    /// <summary>The win's continue button: the coins fly to the balance, then the next level or the progression menu.</summary>
+    public override void OnNextLevel() => StartSequence(NextLevelSequence());
+
+    /// <summary>The progression menu's start button: the level the win moved on to.</summary>
+    public void LevelStartFromMeta() => base.OnNextLevel();
+
+    /// <summary>A revive was accepted (and for an advertisement, earned): two more slots and play goes on.</summary>
+    public void OnRevive(ReviveType reviveType)
+    {
+        if (m_GameData == null) return;
+        switch (reviveType)
+        {
+            case ReviveType.Currency:
+                m_GameData.softCurrency = Math.Max(0, m_GameData.softCurrency - m_ReviveCost);
+                m_UIManager?.SetLevelSoftCurrency(m_GameData.softCurrency);
+                m_IsExstraSlotsUsed = true;
+                UnlockReviveSlots();
+                MarkExtraSlotUsed();
+                SaveGameData();
+                break;
+            case ReviveType.ExtraSlot:
+                // As if its button were pressed: the use below unlocks the slots and spends one.
+                var extraSlot = m_PowerUpPanel?.GetPowerUpUI(PowerUpType.ExtraSlot);
+                if (extraSlot != null) extraSlot.OnClickUse();
+                SaveGameData();
+                break;
+            case ReviveType.RV:
+                m_IsExstraSlotsUsed = true;
+                UnlockReviveSlots();
+                MarkExtraSlotUsed();
+                break;
+        }
+        m_SDKEventManager?.ReviveUsed(m_GameData.level, 1, reviveType.ToString());
+        if (SceneObject.Exists(m_LastGridCell)) DisableUndoUntilNextPick();
+        m_GameState = GameState.Started;
+        m_UIManager?.OpenAllPanels();
+        SetInputEnabled(true);
+    }
+
+    /// <summary>The power-up bar asks for a use; <paramref name="onUse"/> hears whether it was spent.</summary>
+    public void OnUsePowerUp(PowerUpUI powerUp, Action<bool> onUse)
+    {
+        switch (powerUp.m_Type)
+        {
+            case PowerUpType.Undo:
+                if (SceneObject.Exists(m_LastItem) && SceneObject.Exists(m_LastGridCell))
+                {
+                    // A can still queued behind a merge has no slot yet: taken back now, the queued insertion
+                    // would put it into the bar as well.
+                    if (m_LastItem!.CurrentSlot == null)
+                    {
+                        onUse(false);
+                        break;
+                    }
+                    m_UndoPowerUp = powerUp;
+                    powerUp.SetUsed(true);
+                    m_LastGridCell!.UndoShelf(m_LastItem);
+                    m_SentItems.Remove(m_LastItem);
+                    m_GridManager?.SetUndoEffect();
+                    onUse(true);
+                }
+                break;
+            case PowerUpType.ExtraSlot:
+                m_IsExstraSlotsUsed = true;
+                onUse(UnlockReviveSlots());
+                break;
+        }
+        if (m_GameData != null) m_SDKEventManager?.PowerUpUsed(powerUp.m_Type.ToString(), m_GameData.attemptNumber, m_GameData.level + 1);
+    }
+
+    /// <summary>The bar has already set the stock; coins are taken here (cost −1: it was an advertisement).</summary>
+    public void OnPurchase(int cost, int amount, PowerUpType powerUpType)
+    {
+        if (cost == -1)
+        {
+            m_SDKEventManager?.BoosterPurchasedRV(amount, powerUpType.ToString());
+            return;
+        }
+        RemoveCoin(cost);
+        m_SDKEventManager?.BoosterPurchased(cost, amount, powerUpType.ToString());
+    }
+
+    public int OnGetCurrency() => m_GameData?.softCurrency ?? 0;
+
+    /// <summary>
+    /// Opens two more slots; cans that found no slot at the failure go back in, oldest first, as picks do, so
+    /// their kind can still make a triple.
+    /// </summary>
+    private bool UnlockReviveSlots()
+    {
+        var slots = m_SlotManager;
+        if (slots == null || !slots.UnlockExtraSlots(c_ReviveSlots)) return false;
+        if (slots.OverflowItems.Count > 0) SendToBar(slots, slots.TakeOverflowItems());
+        return true;
+    }
+
+    private void MarkExtraSlotUsed()
+    {
+        var extraSlot = m_PowerUpPanel?.GetPowerUpUI(PowerUpType.ExtraSlot);
+        if (extraSlot != null) extraSlot.SetUsed(true);
+    }
+
+    private void DisableUndoUntilNextPick()
+    {
+        var undo = m_PowerUpPanel?.GetPowerUpUI(PowerUpType.Undo);
+        if (undo == null) return;
+        undo.SetUsed(true);
+        m_UndoPowerUp = undo;
     }
 
     private IEnumerator<Wait?> LevelCompleteSequence()
@@ -136,8 +348,63 @@ public class TallybinGameManager : GameManager
             yield break;
         }
         m_UIManager.CloseAllPanels();
-        m_UIManager.ShowHideLevelFailPanel(true);
+        OpenFailureOffer();
         m_SDKEventManager?.LevelFailed(data.level + 1, PlayTimeSeconds(), data.attemptNumber);
+    }
+
+    /// <summary>One offer: no revive once extra slots were opened or none is left to open, else by what the player has.</summary>
+    private void OpenFailureOffer()
+    {
+        var ui = UI;
+        if (ui == null || m_IsExstraSlotsUsed || !HasLockedSlot())
+        {
+            m_UIManager!.ShowHideLevelFailPanel(true);
+            return;
+        }
+        if (m_PowerUpPanel != null && m_PowerUpPanel.GetPowerUpCount(PowerUpType.ExtraSlot) >= 1)
+        {
+            ui.ShowHideLevelFailReviveExtraSlotPanel(true);
+            return;
+        }
+        if (m_GameData!.softCurrency >= m_ReviveCost)
+        {
+            ui.SetReviveCost(m_ReviveCost);
+            ui.ShowHideLevelFailReviveCurrencyPanel(true);
+            return;
+        }
+        ui.ShowHideLevelFailReviveRvPanel(true);
+    }
+
+    // A revive buys two slots; with none left locked it would take the price and give nothing.
+    private bool HasLockedSlot()
+    {
+        var slots = m_SlotManager;
+        if (slots == null) return false;
+        var all = slots.Slots;
+        for (var i = 0; i < all.Count; i++)
+            if (all[i].m_IsLocked) return true;
+        return false;
+    }
+
+    private IEnumerator<Wait?> NextLevelSequence()
+    {
+        var data = m_GameData;
+        if (data == null) yield break;
+        var ui = UI;
+        m_UIManager?.SetLevelSoftCurrency(data.softCurrency);
+        var flight = FloatingMoney3D.Instance;
+        if (flight != null && ui != null)
+            flight.Create3DFloatingMoneyCall(c_NextLevelCoins, ui.GetWinButtonPosition(), false, 0f, true, null, c_CoinFlightCameraDistance);
+        AudioManager.PlayOneShot("Sell");
+        yield return s_NextLevelWait;
+        if (ui != null) ui.ShowHideWinPanel(false);
+        if (ui == null || data.level < m_MinProgressionShowLevelIndex)
+        {
+            base.OnNextLevel();
+            yield break;
+        }
+        var levels = m_LevelManager?.GetGameLevels() ?? new List<GameLevel>();
+        ui.EnableProgressionMenu(levels, data.level + 1);
     }
 
     private bool BarHasItem()

@@ -110,6 +110,7 @@ public sealed class LevelFileTests : IDisposable
     [InlineData("""{ "tutorial": [ { "targetPoint": [0.5, 1.5] } ] }""", "$.tutorial[0].targetPoint", "from 0 to 1")]
     [InlineData("""{ "tutorial": [ { "target": { "cell": [1, -1] } } ] }""", "$.tutorial[0].target.cell[1]", "at least 0")]
     [InlineData("""{ "tutorial": [ { "targetPoint": [0, 0], "delay": "soon" } ] }""", "$.tutorial[0].delay", "expected a number")]
+    [InlineData("""{ "grids": [ { "rows": [ "Red Red Red" ] } ], "tutorial": [ { "targetPoint": [0.5, 0.5] } ] }""", "$.tutorial[0].targetPoint", "needs a \"target\" can")]
     [InlineData("{\n  \"reward\": 10\n  \"hard\": true\n}", "line 3", "malformed JSON")]
     [InlineData("""{ "reward": 10, """, "line 1", "malformed JSON")]
     [InlineData("[1, 2]", "$", "expected an object")]

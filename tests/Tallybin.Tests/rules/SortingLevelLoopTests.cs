@@ -9,6 +9,8 @@ public sealed class SortingLevelLoopTests
     // The free can whose kind already fills most of the bar: what a careful player taps next.
     private static Item? BestPick(SortingTable table)
     {
+        // While the tutorial holds the player, its can is the only pick there is.
+        if (table.TutorialTarget() is { } target) return target;
         Item? best = null;
         var bestScore = -1;
         foreach (var item in table.BoardItems())
@@ -27,6 +29,7 @@ public sealed class SortingLevelLoopTests
     // The free can of a kind the bar holds fewest of, never making a third: the way to fill the bar.
     private static Item? WorstPick(SortingTable table)
     {
+        if (table.TutorialTarget() is { } target) return target;
         Item? worst = null;
         var worstScore = int.MaxValue;
         foreach (var item in table.BoardItems())
@@ -134,7 +137,8 @@ public sealed class SortingLevelLoopTests
     [Fact]
     public void ATapOnACoveredCan_OnlyBuzzesOnce_AndLeavesItOnTheShelf()
     {
-        using var table = new SortingTable();
+        // The third level: no tutorial step refuses the tap first.
+        using var table = new SortingTable(level: 2);
         var haptics = (RecordingHaptics)HapticManager.Service;
         Item? covered = null;
         foreach (var item in table.BoardItems())

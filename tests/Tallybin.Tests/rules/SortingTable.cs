@@ -43,6 +43,15 @@ internal sealed class SortingTable : IDisposable
         return items;
     }
 
+    /// <summary>The can the current tutorial step points at; null when no step holds the player.</summary>
+    public Item? TutorialTarget()
+    {
+        var steps = Game.LevelManager.GetTutorialData();
+        var index = Manager.TutorialIndex;
+        if (steps == null || index < 0 || index >= steps.Length) return null;
+        return steps[index].m_TargetObject?.SceneObject.GetComponent<Item>();
+    }
+
     public int BarCount(ItemColor kind)
     {
         var count = 0;

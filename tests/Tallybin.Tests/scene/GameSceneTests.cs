@@ -75,7 +75,8 @@ public sealed class GameSceneTests : IDisposable
         Input.QueuePress(centre);
         host.Step();
         Input.QueueRelease(centre);
-        host.Step(2);
+        // The stepper moves on the way a win's continue does, coins first.
+        host.StepSeconds(TallybinGameManager.c_NextLevelDelay + 0.1f);
 
         Assert.Equal(1, game.GameManager.GameData!.level);
         Assert.Equal(1, game.LevelManager.CurrentLevelIndex);

@@ -1,7 +1,8 @@
 namespace Tidewell.Core;
 
 /// <summary>
-/// The level events the game manager reports to analytics. Levels are 1-based, play time in whole seconds.
+/// The gameplay events the game managers report to analytics. Levels are 1-based (the revive alone hears the
+/// 0-based counter), play time in whole seconds.
 /// </summary>
 public interface ISDKEventManager
 {
@@ -12,4 +13,12 @@ public interface ISDKEventManager
     void LevelCompleted(int _Level, int _Playtime, int _Currency, int _AttemptNumber);
 
     void LevelFailed(int _Level, int _Playtime, int _AttemptNumber);
+
+    void PowerUpUsed(string _PowerUpName, int _AttemptNumber, int _Level);
+
+    void ReviveUsed(int _Level, int _AttemptNumber, string _ReviveType);
+
+    void BoosterPurchased(int _SpentCash, int _PurchaseAmount, string _BoosterName);
+
+    void BoosterPurchasedRV(int _PurchaseAmount, string _BoosterName);
 }

@@ -72,6 +72,9 @@ public static class LevelFileReader
     /// <summary>A step's cells must be on the board, and the cell it points at must hold an item when the level starts.</summary>
     private static void CheckStepCells(ContentJson json, TutorialData step, LevelBoard board)
     {
+        // On a shelf only the step's can may be picked, and picking it is what moves the tutorial on.
+        if (step.m_TargetCell == null)
+            throw json.Error("targetPoint", "a step on a shelf needs a \"target\" can; with only a point no tap could be allowed or move the tutorial on");
         if (step.m_TargetCell is { } target)
         {
             CheckOnBoard(json, "target", target, board);

@@ -21,4 +21,16 @@ internal sealed class RecordingAnalytics : ISDKEventManager, ISDKManager
 
     public void LevelFailed(int _Level, int _Playtime, int _AttemptNumber) =>
         Events.Add($"Failed level={_Level} time={_Playtime} attempt={_AttemptNumber}");
+
+    public void PowerUpUsed(string _PowerUpName, int _AttemptNumber, int _Level) =>
+        Events.Add($"PowerUpUsed {_PowerUpName} attempt={_AttemptNumber} level={_Level}");
+
+    public void ReviveUsed(int _Level, int _AttemptNumber, string _ReviveType) =>
+        Events.Add($"ReviveUsed level={_Level} attempt={_AttemptNumber} type={_ReviveType}");
+
+    public void BoosterPurchased(int _SpentCash, int _PurchaseAmount, string _BoosterName) =>
+        Events.Add($"BoosterPurchased cash={_SpentCash} amount={_PurchaseAmount} name={_BoosterName}");
+
+    public void BoosterPurchasedRV(int _PurchaseAmount, string _BoosterName) =>
+        Events.Add($"BoosterPurchasedRV amount={_PurchaseAmount} name={_BoosterName}");
 }
