@@ -27,6 +27,10 @@ public sealed class AutoplayPlanner
     private const int c_FreeHiddenScore = 5;
     private const int c_ClearedScore = 100_000;
 
+    // Of two orders that end alike, the one that merges or opens the shelf up sooner keeps more choice.
+    private const int c_EarlyMergeScore = 40;
+    private const int c_EarlyOpeningScore = 4;
+
     /// <summary>Picks looked ahead, the first included.</summary>
     public int Depth = c_DefaultDepth;
 
@@ -55,6 +59,7 @@ public sealed class AutoplayPlanner
     private int m_BoardItems;
     private int m_Nodes;
     private int m_NodeLimit;
+    private int m_Freed;
     private bool m_Settling;
 
     private struct Change
@@ -130,7 +135,10 @@ public sealed class AutoplayPlanner
         var kind = m_Kind[cell];
         var mark = m_LogCount;
         var boardItems = m_BoardItems;
+        m_Freed = 0;
         Take(cell);
+        var soon = Math.Max(0, Depth - steps);
+        var bonus = m_Freed * c_EarlyOpeningScore * soon;
 
         var previousCount = m_Bar[kind];
         var previousItems = m_BarItems;
@@ -138,6 +146,7 @@ public sealed class AutoplayPlanner
         {
             m_Bar[kind] = 0;
             m_BarItems -= 2;
+            bonus += c_EarlyMergeScore * soon;
         }
         else
         {
@@ -145,7 +154,7 @@ public sealed class AutoplayPlanner
             m_BarItems++;
         }
 
-        var score = m_BarItems >= m_Capacity ? c_DeadScore + steps * c_SlotScore : Search(depth, steps + 1);
+        var score = m_BarItems >= m_Capacity ? c_DeadScore + steps * c_SlotScore : Search(depth, steps + 1) + bonus;
 
         m_Bar[kind] = previousCount;
         m_BarItems = previousItems;
@@ -240,7 +249,9 @@ public sealed class AutoplayPlanner
                 var kind = m_Kind[n];
                 if (kind >= 0)
                 {
-                    if (!m_Free[n]) Set(n, kind, true, m_Reach[n], queueTaken: false);
+                    if (m_Free[n]) continue;
+                    Set(n, kind, true, m_Reach[n], queueTaken: false);
+                    m_Freed++;
                 }
                 else if (kind == c_Empty && !m_Reach[n])
                 {
