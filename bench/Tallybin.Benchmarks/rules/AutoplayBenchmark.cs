@@ -50,6 +50,7 @@ public static class AutoplayBenchmark
             }
         }
         Console.WriteLine($"  slowest decision on average: {worst:F1} µs");
+        AutoplayStrength.Run();
     }
 
     private static double Measure(string level, string moment)

@@ -75,14 +75,14 @@ public sealed class AutoplayPlanner
     public int LastNodeCount => m_Nodes;
 
     /// <summary>
-    /// The can to tap next, or null when none is free or the board is still moving (a can flying into its
-    /// cell or a dispensed can not shown yet). <paramref name="inFlight"/> is a can already picked that has
-    /// not reached its slot: it counts as in the bar.
+    /// The can to tap next, or null when none is free, the bar is full, or the board is still moving (a can
+    /// flying into its cell, a dispensed can not shown yet). Cans still flying into their slots count as in
+    /// the bar; a pick not yet handed to the bar does not, so the caller waits for it to land.
     /// </summary>
-    public Item? ChooseItem(GridManager grids, SlotManager bar, Item? inFlight = null)
+    public Item? ChooseItem(GridManager grids, SlotManager bar)
     {
         ReadBoard(grids);
-        ReadBar(bar, inFlight);
+        ReadBar(bar);
         if (m_Settling || m_BarItems >= m_Capacity) return null;
         var cell = ChooseCell();
         return cell < 0 ? null : m_Items[cell];
@@ -363,7 +363,7 @@ public sealed class AutoplayPlanner
         CountFree(at, 1);
     }
 
-    private void ReadBar(SlotManager bar, Item? inFlight)
+    private void ReadBar(SlotManager bar)
     {
         Array.Clear(m_Bar);
         m_BarItems = 0;
@@ -374,25 +374,12 @@ public sealed class AutoplayPlanner
             var slot = slots[i];
             if (slot.IsActive()) m_Capacity++;
             var item = slot.GetItem();
-            if (item != null) AddToBar(item.Color);
+            if (item == null) continue;
+            // Every kind merges, so a settled bar never holds three; a kind outside the known ones never matches.
+            var kind = (int)item.Color;
+            m_Bar[kind is >= 0 and < c_Unknown ? kind : c_Unknown]++;
+            m_BarItems++;
         }
-        if (inFlight != null && inFlight.IsAlive && inFlight.CurrentSlot == null && inFlight.SceneObject.ActiveInHierarchy)
-            AddToBar(inFlight.Color);
-    }
-
-    // A third of a kind leaves with the two already there.
-    private void AddToBar(ItemColor color)
-    {
-        var kind = (int)color;
-        if (kind < 0 || kind >= c_Unknown) kind = c_Unknown;
-        if (kind != c_Unknown && m_Bar[kind] == 2)
-        {
-            m_Bar[kind] = 0;
-            m_BarItems -= 2;
-            return;
-        }
-        m_Bar[kind]++;
-        m_BarItems++;
     }
 
     private void Reserve(int cells)

@@ -14,6 +14,9 @@ public sealed class AutoplayPlannerTests
     [InlineData(new[] { "Green Green  Red", "Blue  Yellow Red" }, 4, "Red Blue", 2, 0)]
     // The Blue opens nothing; the Yellow frees the Green behind it, so it goes first.
     [InlineData(new[] { "#    Green", "Blue Yellow" }, 7, "", 1, 0)]
+    // Three slots, a Red in the bar: the covered can is a Red, but the bot cannot see that; taken as a stranger
+    // it would leave no merge for the last slot, while the open Red frees another Red behind it.
+    [InlineData(new[] { "Green Red", "?Red  Red" }, 3, "Red", 1, 0)]
     // Two cans that lead to the same game: the first in cell order.
     [InlineData(new[] { "Blue Red" }, 7, "", 0, 0)]
     public void ThePlanner_ChoosesTheCan(string[] rows, int openSlots, string bar, int x, int y)
