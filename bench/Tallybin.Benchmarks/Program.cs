@@ -17,6 +17,7 @@ public static class Program
         ("save", "saving and loading the player's record (GameData.es3)", _ => BenchmarkRunner.Run<SaveLoadBenchmarks>()),
         ("level", "reading a level file and building its template; copying it into the scene", _ => BenchmarkRunner.Run<LevelLoadBenchmarks>()),
         ("board", "the board's free rule per move on three 12 × 12 grids, against the plain list walk", _ => Board.FreeRuleBenchmark.Run()),
+        ("bot", "the autoplay planner's cost per decision on the catalogue's levels: µs and bytes", _ => Rules.AutoplayBenchmark.Run()),
     };
 
     public static int Main(string[] args)

@@ -85,16 +85,21 @@ public static class GameRunner
         }
     }
 
-    // No demo means the game itself.
-    private static void Build(IDemo? demo, Scene scene, RunSettings settings)
+    // No demo means the game itself. With --autoplay, the bot's score keeper comes back for the end of the run.
+    private static AutoplayTally? Build(IDemo? demo, Scene scene, RunSettings settings)
     {
         if (demo != null)
         {
             demo.Build(scene, settings.DemoArguments, settings.Debug);
-            return;
+            return null;
         }
-        GameScene.Build(scene, new GameOptions { DataDirectory = settings.DataDirectory, Debug = settings.Debug });
-        if (settings.Autoplay) scene.CreateObject("Autoplay").AddComponent<AutoplayBot>();
+        var game = GameScene.Build(scene, new GameOptions { DataDirectory = settings.DataDirectory, Debug = settings.Debug });
+        if (!settings.Autoplay) return null;
+        var autoplay = scene.CreateObject("Autoplay");
+        autoplay.AddComponent<AutoplayBot>();
+        var tally = autoplay.AddComponent<AutoplayTally>();
+        tally.m_GameManager = game.GameManager;
+        return tally;
     }
 
     // What a run records and what it plays back; either may be missing.
@@ -126,7 +131,7 @@ public static class GameRunner
         var host = replay == null
             ? new HeadlessHost()
             : new HeadlessHost(replay.Step > 0f ? replay.Step : HeadlessHost.c_DefaultStep, replay.Width, replay.Height);
-        Build(demo, host.Scene, settings);
+        var tally = Build(demo, host.Scene, settings);
         session.Begin(host.Clock, host.StepLength);
         host.OnFrameEnded += () => session.FrameEnded(host.Clock);
         var frames = session.Frames(settings);
@@ -141,6 +146,7 @@ public static class GameRunner
         if (frames > 0) host.Step(frames);
         else while (!stop && !Application.IsQuitRequested) host.Step();
         session.End(host.Clock);
+        if (tally != null) Log.Info(tally.Report());
         // Ending the run counts as leaving the game: play time is added and the record saved.
         if (demo == null) GameScene.Close();
         Log.Info($"Ran {host.Clock.FrameCount} frames ({host.Clock.Time:0.00} s of game time).");

@@ -2,12 +2,16 @@ using System.Numerics;
 using Tidewell.Engine;
 
 /// <summary>
-/// Plays the sorting game on its own through the real input path: every little while it taps a free can,
-/// preferring a kind the slot bar already holds, with a press and a release where a finger would touch it.
+/// Plays the sorting game on its own through the real input path: every little while, once the bar has
+/// settled and its last pick has landed, it asks the planner for a can and taps it with a press and a
+/// release where a finger would touch it.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
     public const float c_TapInterval = 0.35f;
+
+    /// <summary>A pick that has found no slot after this long went to the overflow spots; the bot stops waiting for it.</summary>
+    public const float c_LandingTimeout = 3f;
 
     // A can is touched half its height above its foot.
     private static readonly Vector3 s_TouchOffset = new(0f, 0.5f, 0f);
@@ -15,12 +19,18 @@ public sealed class AutoplayBot : Component
     /// <summary>Seconds between taps.</summary>
     public float m_TapInterval = c_TapInterval;
 
+    private readonly AutoplayPlanner m_Planner = new();
     private float m_Waited;
     private bool m_ReleasePending;
     private Vector2 m_TapPoint;
+    private Item? m_LastPick;
+    private float m_LastPickTime;
 
     /// <summary>Taps made so far (a press and its release count once).</summary>
     public int TapCount { get; private set; }
+
+    /// <summary>The planner the bot asks; its search depth and budget may be tuned.</summary>
+    public AutoplayPlanner Planner => m_Planner;
 
     protected override void OnUpdate()
     {
@@ -36,48 +46,27 @@ public sealed class AutoplayBot : Component
         var camera = Camera.Main;
         var grids = GridManager.Instance;
         var bar = SlotManager.Instance;
-        if (camera == null || grids == null || bar == null || bar.IsBusy) return;
-        var item = PickItem(grids, bar);
+        if (camera == null || grids == null || bar == null || bar.IsBusy || IsLastPickFlying()) return;
+        var item = m_Planner.ChooseItem(grids, bar);
         if (item == null) return;
         var screen = camera.WorldToScreenPoint(item.Transform.TransformPoint(s_TouchOffset));
         m_TapPoint = new Vector2(screen.X, screen.Y);
         Input.QueuePress(m_TapPoint);
         m_ReleasePending = true;
         m_Waited = 0f;
+        m_LastPick = item;
+        m_LastPickTime = Time.CurrentTime;
         TapCount++;
     }
 
-    // The free can whose kind fills most of the bar; the first one found on a tie, so a run is repeatable.
-    private static Item? PickItem(GridManager grids, SlotManager bar)
+    // The bar is read as it stands, so the next choice waits until the last pick has taken its slot.
+    private bool IsLastPickFlying()
     {
-        Item? best = null;
-        var bestScore = -1;
-        for (var n = 0; n < grids.GridCount; n++)
-        {
-            var grid = grids.GetGrid(n);
-            if (grid == null) continue;
-            var cells = grid.GetGridCells();
-            for (var i = 0; i < cells.Length; i++)
-            {
-                var item = cells[i].Item;
-                if (item == null || item.IsBlocked || item.IsMoving || !item.SceneObject.ActiveInHierarchy) continue;
-                var score = CountInBar(bar, item.Color);
-                if (score > bestScore)
-                {
-                    best = item;
-                    bestScore = score;
-                }
-            }
-        }
-        return best;
-    }
-
-    private static int CountInBar(SlotManager bar, ItemColor color)
-    {
-        var count = 0;
-        var slots = bar.Slots;
-        for (var i = 0; i < slots.Count; i++)
-            if (slots[i].HasMatchingItem(color)) count++;
-        return count;
+        var item = m_LastPick;
+        if (item == null) return false;
+        var flying = item.IsAlive && item.SceneObject.ActiveInHierarchy && item.CurrentSlot == null
+            && Time.CurrentTime - m_LastPickTime < c_LandingTimeout;
+        if (!flying) m_LastPick = null;
+        return flying;
     }
 }
