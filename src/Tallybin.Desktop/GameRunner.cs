@@ -95,11 +95,7 @@ public static class GameRunner
         }
         var game = GameScene.Build(scene, new GameOptions { DataDirectory = settings.DataDirectory, Debug = settings.Debug });
         if (!settings.Autoplay) return null;
-        var autoplay = scene.CreateObject("Autoplay");
-        autoplay.AddComponent<AutoplayBot>();
-        var tally = autoplay.AddComponent<AutoplayTally>();
-        tally.m_GameManager = game.GameManager;
-        return tally;
+        return game.AddAutoplay();
     }
 
     // What a run records and what it plays back; either may be missing.

@@ -372,6 +372,12 @@ public class GameManager : Manager<GameManager>
     /// <summary>The index of the tutorial step shown or about to be shown; −1 when there is none.</summary>
     public int TutorialIndex => m_TutorialIndex;
 
+    /// <summary>What the current tutorial step points at; null when no step is current or it has no target.</summary>
+    public Transform? TutorialTarget =>
+        m_TutorialData != null && m_TutorialIndex >= 0 && m_TutorialIndex < m_TutorialData.Length && Exists(m_TutorialData[m_TutorialIndex].m_TargetObject)
+            ? m_TutorialData[m_TutorialIndex].m_TargetObject
+            : null;
+
     private static bool Exists(Transform? t) => t != null && t.SceneObject.IsAlive;
 
     protected void SetInputEnabled(bool enabled) => m_InputManager?.SetEnabled(enabled);

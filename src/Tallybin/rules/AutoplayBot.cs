@@ -19,6 +19,9 @@ public sealed class AutoplayBot : Component
     /// <summary>Seconds between taps.</summary>
     public float m_TapInterval = c_TapInterval;
 
+    /// <summary>The game it plays; its tutorial decides which can may be tapped.</summary>
+    public TallybinGameManager? m_GameManager;
+
     private readonly AutoplayPlanner m_Planner = new();
     private float m_Waited;
     private bool m_ReleasePending;
@@ -47,7 +50,8 @@ public sealed class AutoplayBot : Component
         var grids = GridManager.Instance;
         var bar = SlotManager.Instance;
         if (camera == null || grids == null || bar == null || bar.IsBusy || IsLastPickFlying()) return;
-        var item = m_Planner.ChooseItem(grids, bar);
+        // While the tutorial holds the player to one can, that can is the only pick it allows.
+        var item = TutorialItem() ?? m_Planner.ChooseItem(grids, bar);
         if (item == null) return;
         var screen = camera.WorldToScreenPoint(item.Transform.TransformPoint(s_TouchOffset));
         m_TapPoint = new Vector2(screen.X, screen.Y);
@@ -57,6 +61,13 @@ public sealed class AutoplayBot : Component
         m_LastPick = item;
         m_LastPickTime = Time.CurrentTime;
         TapCount++;
+    }
+
+    private Item? TutorialItem()
+    {
+        var target = m_GameManager != null ? m_GameManager.TutorialTarget : null;
+        var item = target?.SceneObject.GetComponent<Item>();
+        return item != null && !item.IsBlocked && !item.IsMoving ? item : null;
     }
 
     // The bar is read as it stands, so the next choice waits until the last pick has taken its slot.

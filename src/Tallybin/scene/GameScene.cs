@@ -103,6 +103,17 @@ public sealed class GameScene
         return new GameScene(gameManager, levelManager, saveLoadManager, inputManager, debugger, confetti, cameraController, audioManager);
     }
 
+    /// <summary>Lets the bot play this game; the tally it returns keeps its score.</summary>
+    public AutoplayTally AddAutoplay()
+    {
+        var scene = GameManager.SceneObject.Scene ?? throw new InvalidOperationException("The game is not in a scene yet.");
+        var autoplay = scene.CreateObject("Autoplay");
+        autoplay.AddComponent<AutoplayBot>().m_GameManager = GameManager;
+        var tally = autoplay.AddComponent<AutoplayTally>();
+        tally.m_GameManager = GameManager;
+        return tally;
+    }
+
     /// <summary>
     /// The window closing, as the game hears it: a loss of focus, so the play time is added and the
     /// record saved. Hosts without a window call this before they exit.

@@ -8,14 +8,7 @@ public sealed class AutoplayBotTests
     // A minute of play per level at the fixed step is plenty for the catalogue's first levels.
     private const int c_FramesPerLevel = 75 * 60;
 
-    private static AutoplayTally AddBot(SortingTable table)
-    {
-        var autoplay = table.Host.Scene.CreateObject("Autoplay");
-        autoplay.AddComponent<AutoplayBot>();
-        var tally = autoplay.AddComponent<AutoplayTally>();
-        tally.m_GameManager = table.Manager;
-        return tally;
-    }
+    private static AutoplayTally AddBot(SortingTable table) => table.Game.AddAutoplay();
 
     [Fact]
     public void TheBot_WinsTheFirstSixLevels_InARow_ByTapsAlone()

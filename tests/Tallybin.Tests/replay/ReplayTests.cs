@@ -38,7 +38,7 @@ public sealed class ReplayTests
             var recorder = InputRecorder.TryOpen(path, out var problem);
             Assert.Null(problem);
             recorder!.Start(table.Host.StepLength, 540, 960);
-            table.Host.Scene.CreateObject("Autoplay").AddComponent<AutoplayBot>();
+            table.Game.AddAutoplay();
             table.Host.Step(c_Frames);
             recorder.Finish(table.Host.Clock.FrameCount);
             recorded = FinalState(table);
