@@ -13,6 +13,7 @@ public static class DemoRegistry
         new EffectsDemo(),
         new BoardDemo(),
         new UiDemo(),
+        new PowerUpsDemo(),
     };
 
     /// <summary>Demos that write files instead of showing a scene.</summary>
