@@ -26,7 +26,7 @@ public static class PowerUpBarBuilder
     private const float c_ButtonRise = 30f;
 
     /// <summary>Height of the onboarding's text above the bottom of the screen: over the hand, below the slot bar.</summary>
-    private const float c_OnboardingY = 510f;
+    private const float c_OnboardingY = 490f;
 
     /// <summary>Height of the hint shown during a use: just over the bar.</summary>
     private const float c_DescriptionY = 390f;
@@ -73,8 +73,10 @@ public static class PowerUpBarBuilder
         powerUp.m_PurchasePopUp = PurchasePopUp(popUpParent, look, powerUp);
         powerUp.m_OnboardingPanel = Onboarding(popUpParent, look, x);
         powerUp.m_DescriptionPanel = Description(popUpParent, look);
-        // Before any level the power-up shows as not reached yet.
+        // Before any level the power-up shows as not reached yet, its pop-ups already reading its tuning.
         powerUp.m_PowerUpButton.Initialize(powerUp, 0);
+        powerUp.m_UnlockPopUp.Initialize(powerUp);
+        powerUp.m_PurchasePopUp.Initialize(powerUp, null);
         return powerUp;
     }
 
@@ -146,7 +148,7 @@ public static class PowerUpBarBuilder
         Text("What It Does", body, look.WhatItDoes, 46f, InterfacePalette.Ink, s_Center, new Vector2(0f, 30f), new Vector2(700f, 130f));
 
         // Stacked and centred together: with the video offer hidden the buy button takes the middle.
-        var buttons = Rect("Buttons", body, s_Bottom, new Vector2(0f, 150f), new Vector2(480f, 330f));
+        var buttons = Rect("Buttons", body, s_Bottom, new Vector2(0f, 185f), new Vector2(480f, 330f));
         var stack = buttons.AddComponent<VerticalLayout>();
         stack.Spacing = 30f;
         stack.ChildAlignment = Alignment.Center;
