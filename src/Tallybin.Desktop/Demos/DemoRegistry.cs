@@ -14,6 +14,7 @@ public static class DemoRegistry
         new BoardDemo(),
         new UiDemo(),
         new AdsDemo(),
+        new PowerUpsDemo(),
     };
 
     /// <summary>Demos that write files instead of showing a scene.</summary>

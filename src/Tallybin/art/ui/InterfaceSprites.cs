@@ -27,6 +27,7 @@ public static class InterfaceSprites
     public const string c_Play = "Play";
     public const string c_Check = "Check";
     public const string c_Cross = "Cross";
+    public const string c_Plus = "Plus";
     public const string c_Undo = "Undo";
     public const string c_ExtraSlot = "ExtraSlot";
     public const string c_Sound = "Sound";
@@ -70,7 +71,7 @@ public static class InterfaceSprites
     {
         var library = new SpriteLibrary();
         var stock = SpriteLibrary.Default;
-        foreach (var name in new[] { c_Pill, c_Circle, c_Coin, c_Gear, c_Restart, c_Lock, c_Play, c_Check, c_Cross })
+        foreach (var name in new[] { c_Pill, c_Circle, c_Coin, c_Gear, c_Restart, c_Lock, c_Play, c_Check, c_Cross, c_Plus })
             library.Register(name, stock.Get(name));
 
         library.Register(Card(c_Window, radius: 56f, lip: 12f, face: 1f, lipShade: new Vector4(0.8f, 0.84f, 0.95f, 1f), gloss: 0f,
