@@ -37,9 +37,8 @@ internal sealed class WindowInput
     /// <summary>Where the mouse now is, kept on the area; true when it really is over the area.</summary>
     internal bool MovePointer(GameArea area, Vector2 windowPoint)
     {
-        var game = area.ToGame(windowPoint);
-        m_Inside = area.Contains(game);
-        var pointer = area.Clamp(game);
+        m_Inside = area.Contains(windowPoint);
+        var pointer = area.Clamp(area.ToGame(windowPoint));
         if (pointer != m_LastPointer)
         {
             Input.QueuePointerMove(pointer);

@@ -71,9 +71,9 @@ public readonly record struct GameArea(int WindowWidth, int WindowHeight, int X,
     /// <summary>A point of the game as a window point.</summary>
     public Vector2 ToWindow(Vector2 gamePoint) => new(gamePoint.X + X, Y + Height - gamePoint.Y);
 
-    /// <summary>True when the game point lies on the area (its far edges excluded).</summary>
-    public bool Contains(Vector2 gamePoint) =>
-        gamePoint.X >= 0f && gamePoint.Y >= 0f && gamePoint.X < Width && gamePoint.Y < Height;
+    /// <summary>True when the window point lies on the area: on one of its pixels, counted from the window's top left.</summary>
+    public bool Contains(Vector2 windowPoint) =>
+        windowPoint.X >= X && windowPoint.Y >= Y && windowPoint.X < X + Width && windowPoint.Y < Y + Height;
 
     /// <summary>The nearest game point on the area.</summary>
     public Vector2 Clamp(Vector2 gamePoint) => new(Math.Clamp(gamePoint.X, 0f, Width), Math.Clamp(gamePoint.Y, 0f, Height));
