@@ -185,7 +185,7 @@ public sealed class RaylibWindowHost : IDisposable
         BeginDrawing();
         Renderer!.Draw(Scene);
         Interface?.Draw(Scene);
-        if (Options.Debug) DrawFPS(8, 8);
+        if (Options.Debug) DrawFPS(Area.X + 8, Area.Y + 8);
         var exitCode = 0;
         if (Screen.TakeScreenshotRequest(out var requested))
         {
@@ -242,8 +242,6 @@ public sealed class RaylibWindowHost : IDisposable
     private void TrackFullScreen()
     {
         if (Screen.FullScreen == m_FullScreen) return;
-        var windowedWidth = m_WindowedWidth;
-        var windowedHeight = m_WindowedHeight;
         if (Screen.FullScreen)
         {
             m_WindowedWidth = GetScreenWidth();
@@ -251,8 +249,9 @@ public sealed class RaylibWindowHost : IDisposable
         }
         ToggleBorderlessWindowed();
         m_FullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (!m_FullScreen && windowedWidth > 0 && (GetScreenWidth() != windowedWidth || GetScreenHeight() != windowedHeight))
-            SetWindowSize(windowedWidth, windowedHeight);
+        // Raylib puts the window back where it was; its size is made sure of here.
+        if (!m_FullScreen && m_WindowedWidth > 0 && (GetScreenWidth() != m_WindowedWidth || GetScreenHeight() != m_WindowedHeight))
+            SetWindowSize(m_WindowedWidth, m_WindowedHeight);
         if (m_FullScreen != Screen.FullScreen)
             Log.WarningOnce("window-full-screen", $"The window could not {(Screen.FullScreen ? "go full screen" : "leave full screen")}; it stays as it is.");
         Screen.FullScreen = m_FullScreen;

@@ -68,7 +68,8 @@ public sealed class SceneRenderer : IDisposable
         SetScreenPass(camera, viewport);
         RunStage(DrawStage.Offscreen);
 
-        // Offscreen passes leave the whole window as the viewport.
+        // Clearing heeds only the scissor, which is off here: the margin colour covers the window, the
+        // game area is cleared over it.
         var background = camera is { ClearColor: true } ? camera.BackgroundColor : s_NoCameraColor;
         if (viewport != PixelRect.Full(GetRenderWidth(), GetRenderHeight())) ClearBackground(ToColor(MarginColor(background)));
         if (camera != null)
@@ -115,10 +116,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(viewport.X0, viewport.Y0, viewport.Width, viewport.Height);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(viewport.X0, viewport.Y0, viewport.Width, viewport.Height);
-        if (background is { } color)
-        {
-            ClearBackground(ToColor(color));
-        }
+        if (background is { } color) ClearBackground(ToColor(color));
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(RaylibMatrix.From(projection));
