@@ -5,6 +5,9 @@ namespace Tallybin.Desktop;
 /// <summary>The executable's command line: its options, their checks, and the run they start.</summary>
 public static class DesktopCommand
 {
+    private const int c_MinWindowSide = 200;
+    private const int c_MaxWindowSide = 8000;
+
     public static RootCommand Create()
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, at a fixed step, as fast as possible." };
@@ -18,6 +21,12 @@ public static class DesktopCommand
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs.", HelpName = "DIR" };
         var debug = new Option<bool>("--debug") { Description = "Development aids: verbose backend log, frame counter." };
         var noFrameCap = new Option<bool>("--no-frame-cap") { Description = "Draw as fast as possible instead of at the target frame rate." };
+        var windowSize = new Option<(int Width, int Height)?>("--window-size")
+        {
+            Description = $"Open the window this many pixels wide and high, each {c_MinWindowSide}-{c_MaxWindowSide} (default {Tidewell.Engine.Screen.c_DefaultWidth}x{Tidewell.Engine.Screen.c_DefaultHeight}); the game keeps its portrait shape inside.",
+            HelpName = "WxH",
+            CustomParser = ParseWindowSize,
+        };
 
         var record = new Option<string?>("--record") { Description = "Write every input event with its frame to FILE (one JSON object a line).", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, frame by frame, at a fixed step.", HelpName = "FILE" };
@@ -31,7 +40,7 @@ public static class DesktopCommand
 
         var root = new RootCommand("Tallybin: a 3D goods-sorting puzzle game.")
         {
-            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, record, replay, autoplay, demoArguments,
+            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, windowSize, record, replay, autoplay, demoArguments,
         };
         root.SetAction(parse => GameRunner.Run(new RunSettings
         {
@@ -43,10 +52,29 @@ public static class DesktopCommand
             DataDirectory = parse.GetValue(dataDir),
             Debug = parse.GetValue(debug),
             FrameCap = !parse.GetValue(noFrameCap),
+            WindowSize = parse.GetValue(windowSize),
             RecordPath = parse.GetValue(record),
             ReplayPath = parse.GetValue(replay),
             Autoplay = parse.GetValue(autoplay),
         }));
         return root;
+    }
+
+    // "1280x720": two whole numbers with an x between them, each within the sides a window can have.
+    private static (int Width, int Height)? ParseWindowSize(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value.Trim() : "";
+        var x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0 || !int.TryParse(text.AsSpan(0, x), out var width) || !int.TryParse(text.AsSpan(x + 1), out var height))
+        {
+            result.AddError($"--window-size takes WIDTHxHEIGHT in pixels, such as 1280x720 (not '{text}').");
+            return null;
+        }
+        if (width < c_MinWindowSide || width > c_MaxWindowSide || height < c_MinWindowSide || height > c_MaxWindowSide)
+        {
+            result.AddError($"--window-size {width}x{height}: each side must be {c_MinWindowSide} to {c_MaxWindowSide} pixels.");
+            return null;
+        }
+        return (width, height);
     }
 }

@@ -34,6 +34,11 @@ public static class GameRunner
             Console.Error.WriteLine("--screenshot needs a window: a headless run draws nothing.");
             return ExitCodes.c_Usage;
         }
+        if (settings.Headless && settings.WindowSize != null)
+        {
+            Console.Error.WriteLine("--window-size needs a window: a headless run has none.");
+            return ExitCodes.c_Usage;
+        }
         if (settings.Autoplay && (demo != null || settings.ReplayPath != null))
         {
             Console.Error.WriteLine(demo != null ? "--autoplay plays the game, not a demo." : "--autoplay and --replay both play: choose one.");
@@ -159,8 +164,8 @@ public static class GameRunner
             // A replay repeats itself only at a fixed step and without the live mouse mixing in.
             FixedStep = replay == null ? 0f : replay.Step > 0f ? replay.Step : HeadlessHost.c_DefaultStep,
             LiveInput = replay == null,
-            Width = replay?.Width ?? Screen.c_DefaultWidth,
-            Height = replay?.Height ?? Screen.c_DefaultHeight,
+            Width = settings.WindowSize?.Width ?? replay?.Width ?? Screen.c_DefaultWidth,
+            Height = settings.WindowSize?.Height ?? replay?.Height ?? Screen.c_DefaultHeight,
             ScreenshotPath = settings.ScreenshotPath,
             FrameCap = settings.FrameCap,
             Debug = settings.Debug,

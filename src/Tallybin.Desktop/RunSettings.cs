@@ -19,6 +19,9 @@ public sealed record RunSettings
     public bool Debug { get; init; }
     public bool FrameCap { get; init; } = true;
 
+    /// <summary>The window's size in pixels; null opens it at the default (or the replay's) size.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Where to write the run's input; null records nothing.</summary>
     public string? RecordPath { get; init; }
 

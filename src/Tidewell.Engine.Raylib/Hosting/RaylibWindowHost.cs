@@ -8,9 +8,11 @@ using Tidewell.Engine.Raylib.UI;
 namespace Tidewell.Engine.Raylib;
 
 /// <summary>
-/// Runs a scene in a window: each loop feeds the engine's input, keeps the screen size and focus
-/// current, runs one frame of real elapsed time and draws it. Build the scene after <see cref="Open"/>
-/// (so it may use the window) and before <see cref="Run"/>.
+/// Runs a scene in a window: each loop feeds the engine's input, keeps the game area, full screen and
+/// focus current, runs one frame of real elapsed time and draws it (and the screenshot the game asked for).
+/// The game is drawn in its <see cref="Area"/>: with <see cref="WindowOptions.Portrait"/> the largest 9:16
+/// rectangle centred in the window, which is what <see cref="Screen"/> and the pointer count in.
+/// Build the scene after <see cref="Open"/> (so it may use the window) and before <see cref="Run"/>.
 /// </summary>
 public sealed class RaylibWindowHost : IDisposable
 {
@@ -18,6 +20,10 @@ public sealed class RaylibWindowHost : IDisposable
     private readonly Stopwatch m_Stopwatch = new();
     private bool m_Focused;
     private bool m_Open;
+    private bool m_FullScreen;
+    private int m_WindowedWidth;
+    private int m_WindowedHeight;
+    private GameArea m_PixelArea;
     private RaylibAudioOutput? m_Sound;
 
     public RaylibWindowHost(WindowOptions? options = null)
@@ -25,13 +31,19 @@ public sealed class RaylibWindowHost : IDisposable
         Options = options ?? new WindowOptions();
         Input.Reset();
         Application.ResetSession();
-        Screen.SetSize(Options.Width, Options.Height);
+        Screen.ResetRequests();
+        Area = AreaOf(Options.Width, Options.Height);
+        m_PixelArea = Area;
+        Screen.SetSize(Area.Width, Area.Height);
         Scene = new Scene();
         Scene.OnReadInput += ReadInput;
     }
 
     public WindowOptions Options { get; }
     public Scene Scene { get; }
+
+    /// <summary>Where in the window the game is drawn, in the window's size units (as the mouse counts).</summary>
+    public GameArea Area { get; private set; }
 
     /// <summary>The renderer, once the window is open; add drawers to it before <see cref="Run"/>.</summary>
     public SceneRenderer? Renderer { get; private set; }
@@ -103,7 +115,6 @@ public sealed class RaylibWindowHost : IDisposable
         // Escape belongs to the game (it is the back button); only closing the window ends the run.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Options.FrameCap ? Math.Max(Options.TargetFrameRate, 1) : 0);
-        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         try
         {
             var renderer = Renderer = new SceneRenderer();
@@ -121,6 +132,7 @@ public sealed class RaylibWindowHost : IDisposable
             Close();
             return false;
         }
+        TrackArea();
         m_Focused = IsWindowFocused();
         return true;
     }
@@ -142,7 +154,7 @@ public sealed class RaylibWindowHost : IDisposable
                 break;
             }
             TrackScreenAndFocus();
-            if (Options.LiveInput) m_Input.Poll();
+            if (Options.LiveInput) m_Input.Poll(Area);
             var now = m_Stopwatch.Elapsed.TotalSeconds;
             var frameSeconds = Options.FixedStep > 0f ? Options.FixedStep : (float)(now - last);
             Scene.RunFrame(frameSeconds);
@@ -173,33 +185,76 @@ public sealed class RaylibWindowHost : IDisposable
         BeginDrawing();
         Renderer!.Draw(Scene);
         Interface?.Draw(Scene);
-        if (Options.Debug) DrawFPS(8, 8);
+        if (Options.Debug) DrawFPS(Area.X + 8, Area.Y + 8);
         var exitCode = 0;
+        if (Screen.TakeScreenshotRequest(out var requested))
+        {
+            // The game's own request keeps to the game area; a failure costs the picture, not the run.
+            Rlgl.DrawRenderBatchActive();
+            Report(requested, ScreenCapture.SaveFrame(requested, m_PixelArea));
+        }
         if (saveScreenshot)
         {
             Rlgl.DrawRenderBatchActive();
-            var problem = ScreenCapture.SaveFrame(Options.ScreenshotPath!);
-            if (problem != null)
-            {
-                Log.Error(problem);
-                exitCode = 1;
-            }
-            else
-            {
-                Log.Info($"Saved the screenshot {Path.GetFullPath(Options.ScreenshotPath!)} ({GetRenderWidth()} x {GetRenderHeight()}).");
-            }
+            if (!Report(Options.ScreenshotPath!, ScreenCapture.SaveFrame(Options.ScreenshotPath!))) exitCode = 1;
         }
         EndDrawing();
         return exitCode;
     }
 
+    private static bool Report(string path, ScreenCapture.Saved saved)
+    {
+        if (saved.Problem != null)
+        {
+            Log.Error(saved.Problem);
+            return false;
+        }
+        Log.Info($"Saved the screenshot {Path.GetFullPath(path)} ({saved.Width} x {saved.Height}).");
+        return true;
+    }
+
     private void TrackScreenAndFocus()
     {
-        var width = GetScreenWidth();
-        var height = GetScreenHeight();
-        if (width != Screen.Width || height != Screen.Height) Screen.SetSize(width, height);
+        TrackFullScreen();
+        TrackArea();
         var focused = IsWindowFocused();
         if (focused != m_Focused) ReportFocus(focused);
+    }
+
+    private GameArea AreaOf(int width, int height) => Options.Portrait ? GameArea.Portrait(width, height) : GameArea.Whole(width, height);
+
+    // The game area follows the window; Screen, the canvas scale, the camera's aspect and the pointer follow it.
+    private void TrackArea()
+    {
+        var area = AreaOf(GetScreenWidth(), GetScreenHeight());
+        if (area != Area)
+        {
+            Area = area;
+            Screen.SetSize(area.Width, area.Height);
+        }
+        m_PixelArea = area.Scaled(GetRenderWidth(), GetRenderHeight());
+        var viewport = PixelRect.Of(m_PixelArea);
+        if (Renderer != null) Renderer.Viewport = viewport;
+        if (Interface != null) Interface.Viewport = viewport;
+    }
+
+    // Full screen is borderless on the current monitor; leaving it gives the window back its size.
+    private void TrackFullScreen()
+    {
+        if (Screen.FullScreen == m_FullScreen) return;
+        if (Screen.FullScreen)
+        {
+            m_WindowedWidth = GetScreenWidth();
+            m_WindowedHeight = GetScreenHeight();
+        }
+        ToggleBorderlessWindowed();
+        m_FullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        // Raylib puts the window back where it was; its size is made sure of here.
+        if (!m_FullScreen && m_WindowedWidth > 0 && (GetScreenWidth() != m_WindowedWidth || GetScreenHeight() != m_WindowedHeight))
+            SetWindowSize(m_WindowedWidth, m_WindowedHeight);
+        if (m_FullScreen != Screen.FullScreen)
+            Log.WarningOnce("window-full-screen", $"The window could not {(Screen.FullScreen ? "go full screen" : "leave full screen")}; it stays as it is.");
+        Screen.FullScreen = m_FullScreen;
     }
 
     private void ReportFocus(bool focused)

@@ -1,3 +1,4 @@
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Tidewell.Engine.Raylib;
@@ -38,22 +39,41 @@ public static class ScreenCapture
         }
     }
 
-    /// <summary>Reads the frame being drawn (call before it is shown) and writes it; null on success, else why not.</summary>
-    public static string? SaveFrame(string path)
+    /// <summary>What saving a frame came to: the picture's size, or why there is none.</summary>
+    public readonly record struct Saved(string? Problem, int Width, int Height);
+
+    /// <summary>
+    /// Reads the frame being drawn (call before it is shown) and writes it: the whole window, or only the
+    /// given area of it (in the window's pixels, rows from the top).
+    /// </summary>
+    public static Saved SaveFrame(string path, GameArea? area = null)
     {
         var problem = CheckPath(path);
-        if (problem != null) return problem;
+        if (problem != null) return new Saved(problem, 0, 0);
         var full = Path.GetFullPath(path);
         var image = LoadImageFromScreen();
         try
         {
-            if (image.Width <= 0 || image.Height <= 0) return "Cannot read the window's pixels for the screenshot.";
-            if (!ExportImage(image, full)) return $"Cannot write the screenshot '{full}' (is the folder writable?).";
+            if (image.Width <= 0 || image.Height <= 0) return new Saved("Cannot read the window's pixels for the screenshot.", 0, 0);
+            if (area is { IsWholeWindow: false } part)
+            {
+                var crop = Crop(part, image.Width, image.Height);
+                ImageCrop(ref image, crop);
+            }
+            if (!ExportImage(image, full)) return new Saved($"Cannot write the screenshot '{full}' (is the folder writable?).", 0, 0);
+            if (!File.Exists(full)) return new Saved($"The screenshot '{full}' was not written.", 0, 0);
+            return new Saved(null, image.Width, image.Height);
         }
         finally
         {
             UnloadImage(image);
         }
-        return File.Exists(full) ? null : $"The screenshot '{full}' was not written.";
+    }
+
+    // The area as read from the screen, whose size may differ from the window's by the display's scale.
+    private static Rectangle Crop(GameArea area, int imageWidth, int imageHeight)
+    {
+        var scaled = area.Scaled(imageWidth, imageHeight);
+        return new Rectangle(scaled.X, scaled.Y, scaled.Width, scaled.Height);
     }
 }

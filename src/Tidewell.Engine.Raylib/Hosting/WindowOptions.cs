@@ -19,6 +19,12 @@ public sealed record WindowOptions
     /// <summary>Where to save the last frame as a PNG; null saves nothing.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// Draws the game in the largest portrait (9:16) rectangle centred in the window, with calm margins
+    /// around it; off, the game takes the whole window whatever its shape.
+    /// </summary>
+    public bool Portrait { get; init; } = true;
+
     public bool Resizable { get; init; } = true;
     public bool Antialiasing { get; init; } = true;
 

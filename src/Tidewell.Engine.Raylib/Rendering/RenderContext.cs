@@ -23,9 +23,15 @@ public sealed class RenderContext
     /// <summary>The render target being drawn into, or null for the window.</summary>
     public Rendering.RenderTarget? Target { get; internal set; }
 
-    /// <summary>Pixels of the surface being drawn (the window or a render target).</summary>
+    /// <summary>Pixels of the picture being drawn (the window's game area or a render target).</summary>
     public int Width { get; internal set; }
     public int Height { get; internal set; }
+
+    /// <summary>
+    /// Where the picture lies on the framebuffer being drawn, in its pixels: the game area of the window,
+    /// or the whole of a render target. Drawers that work in pixels place their passes here.
+    /// </summary>
+    public PixelRect Viewport { get; internal set; }
     public SceneLighting Lighting { get; internal set; }
 
     /// <summary>True when the camera draws the given layer.</summary>

@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private const int c_CullCounterClockwise = 0;
     private const int c_CullClockwise = 1;
     private static readonly Vector4 s_NoCameraColor = new(0.12f, 0.12f, 0.14f, 1f);
+    private const float c_MarginShade = 0.55f;
 
     private readonly List<ISceneDrawer> m_Drawers = new();
     private readonly RenderContext m_Context;
@@ -51,37 +52,54 @@ public sealed class SceneRenderer : IDisposable
         m_Drawers.Insert(index, drawer);
     }
 
+    /// <summary>
+    /// The game area on the window's framebuffer, in its pixels (rows from the bottom); the world is drawn
+    /// there and the rest is painted as margin. Empty means the whole framebuffer.
+    /// </summary>
+    public PixelRect Viewport { get; set; }
+
     /// <summary>Draws the whole frame into the window; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene scene)
     {
         m_Context.Scene = scene;
         m_Context.Lighting = SceneLighting.From(scene);
         var camera = Camera.Main;
-        SetScreenPass(camera);
+        var viewport = WindowViewport();
+        SetScreenPass(camera, viewport);
         RunStage(DrawStage.Offscreen);
 
+        // Clearing heeds only the scissor, which is off here: the margin colour covers the window, the
+        // game area is cleared over it.
+        var background = camera is { ClearColor: true } ? camera.BackgroundColor : s_NoCameraColor;
+        if (viewport != PixelRect.Full(GetRenderWidth(), GetRenderHeight())) ClearBackground(ToColor(MarginColor(background)));
         if (camera != null)
         {
-            ClearBackground(ToColor(camera.ClearColor ? camera.BackgroundColor : s_NoCameraColor));
-            DrawWorld(camera, GetScreenWidth(), GetScreenHeight());
+            DrawWorld(camera, viewport, background);
         }
         else
         {
             Log.WarningOnce("renderer-no-camera", "The scene has no main camera; only the overlay is drawn.");
-            ClearBackground(ToColor(s_NoCameraColor));
+            ClearArea(viewport, background);
         }
 
-        SetScreenPass(camera);
+        SetScreenPass(camera, viewport);
         RunStage(DrawStage.Overlay);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
         Meshes.EndFrame();
     }
+
+    /// <summary>The margins around the game area: the scene's background, darker, so the eye stays on the game.</summary>
+    public static Vector4 MarginColor(Vector4 background) =>
+        new(background.X * c_MarginShade, background.Y * c_MarginShade, background.Z * c_MarginShade, 1f);
 
     /// <summary>
     /// Runs the world stages through a camera into the surface being drawn (the window, or a render
     /// target between BeginTextureMode and EndTextureMode), with the camera's own matrices.
     /// </summary>
-    public void DrawWorld(Camera camera, int width, int height)
+    public void DrawWorld(Camera camera, int width, int height) => DrawWorld(camera, PixelRect.Full(width, height), background: null);
+
+    private void DrawWorld(Camera camera, PixelRect viewport, Vector4? background)
     {
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix;
@@ -89,10 +107,16 @@ public sealed class SceneRenderer : IDisposable
         m_Context.View = view;
         m_Context.Projection = projection;
         m_Context.CameraPosition = camera.Transform.Position;
-        m_Context.Width = width;
-        m_Context.Height = height;
+        m_Context.Width = viewport.Width;
+        m_Context.Height = viewport.Height;
+        m_Context.Viewport = viewport;
 
         Rlgl.DrawRenderBatchActive();
+        // The pass keeps to its picture: nothing it draws or clears reaches the margins.
+        Rlgl.Viewport(viewport.X0, viewport.Y0, viewport.Width, viewport.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(viewport.X0, viewport.Y0, viewport.Width, viewport.Height);
+        if (background is { } color) ClearBackground(ToColor(color));
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(RaylibMatrix.From(projection));
@@ -107,6 +131,7 @@ public sealed class SceneRenderer : IDisposable
         for (var stage = DrawStage.Opaque; stage <= DrawStage.Effects; stage++) RunStage(stage);
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         Rlgl.SetCullFace(c_CullClockwise);
         Rlgl.EnableDepthMask();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -114,6 +139,20 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+    }
+
+    private static void ClearArea(PixelRect viewport, Vector4 color)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(viewport.X0, viewport.Y0, viewport.Width, viewport.Height);
+        ClearBackground(ToColor(color));
+        Rlgl.DisableScissorTest();
+    }
+
+    private PixelRect WindowViewport()
+    {
+        var whole = PixelRect.Full(GetRenderWidth(), GetRenderHeight());
+        return Viewport.IsEmpty ? whole : Viewport;
     }
 
     /// <summary>Draws one submesh of a mesh with the lit shader, in the current camera pass.</summary>
@@ -168,11 +207,12 @@ public sealed class SceneRenderer : IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.Z * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.W * 255f), 0, 255));
 
-    private void SetScreenPass(Camera? camera)
+    private void SetScreenPass(Camera? camera, PixelRect viewport)
     {
         m_Context.Camera = camera;
-        m_Context.Width = GetScreenWidth();
-        m_Context.Height = GetScreenHeight();
+        m_Context.Width = viewport.Width;
+        m_Context.Height = viewport.Height;
+        m_Context.Viewport = viewport;
         if (camera == null) return;
         m_Context.View = camera.ViewMatrix;
         m_Context.Projection = camera.ProjectionMatrix;

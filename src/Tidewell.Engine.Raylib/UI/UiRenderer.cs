@@ -21,6 +21,7 @@ public sealed class UiRenderer : IDisposable
     private readonly UiTextDrawer m_Texts;
     private readonly List<Canvas> m_Canvases = new();
     private Tidewell.Engine.UI.Rect? m_Scissor;
+    private PixelRect m_Area;
     private bool m_Disposed;
 
     /// <param name="installTextMeasurer">False leaves <see cref="Tidewell.Engine.UI.UI.TextMeasurer"/> as it is.</param>
@@ -44,6 +45,12 @@ public sealed class UiRenderer : IDisposable
         set => m_Images.RenderTargetResolver = value;
     }
 
+    /// <summary>
+    /// The game area on the window's framebuffer, in its pixels (rows from the bottom): the canvases, whose
+    /// pixels are the game's <see cref="Screen"/> pixels, are laid over it. Empty means the whole framebuffer.
+    /// </summary>
+    public PixelRect Viewport { get; set; }
+
     /// <summary>Draws all canvases of the scene; call between BeginDrawing and EndDrawing, after the 3D pass.</summary>
     public void Draw(Scene scene)
     {
@@ -55,6 +62,7 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        BeginArea();
         m_Quads.BeginFrame();
         m_Scissor = null;
         foreach (var canvas in m_Canvases)
@@ -62,10 +70,40 @@ public sealed class UiRenderer : IDisposable
             var alpha = canvas.Transform.Parent == null ? 1f : CanvasGroup.EffectiveAlpha(canvas.Transform.Parent);
             DrawTree(canvas.Transform, alpha, InheritedClip(canvas.Transform), Matrix4x4.Identity, isPassRoot: true);
         }
-        ApplyScissor(null);
         Rlgl.DrawRenderBatchActive();
+        EndArea();
         Rlgl.EnableBackfaceCulling();
     }
+
+    // Screen pixels of the game (y down, as the quads are sent) onto the game area of the framebuffer,
+    // clipped to it so that nothing sliding in from off screen shows in the margins.
+    private void BeginArea()
+    {
+        m_Area = WindowViewport();
+        Rlgl.Viewport(m_Area.X0, m_Area.Y0, m_Area.Width, m_Area.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Screen.Width, Screen.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(m_Area.X0, m_Area.Y0, m_Area.Width, m_Area.Height);
+    }
+
+    private void EndArea()
+    {
+        Rlgl.DisableScissorTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+        Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+    }
+
+    private PixelRect WindowViewport() =>
+        Viewport.IsEmpty ? PixelRect.Full(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight()) : Viewport;
 
     public void Dispose()
     {
@@ -148,16 +186,10 @@ public sealed class UiRenderer : IDisposable
         if (clip is { } c && (c.Width <= 0.5f || c.Height <= 0.5f)) return false;
         if (Nullable.Equals(clip, m_Scissor)) return true;
         m_Scissor = clip;
-        if (clip is not { } area)
-        {
-            Raylib_cs.Raylib.EndScissorMode();
-            return true;
-        }
-        var left = (int)MathF.Floor(area.X);
-        var right = (int)MathF.Ceiling(area.XMax);
-        var top = (int)MathF.Floor(Screen.Height - area.YMax);
-        var bottom = (int)MathF.Ceiling(Screen.Height - area.Y);
-        Raylib_cs.Raylib.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+        // What was batched under the old scissor is drawn under it.
+        Rlgl.DrawRenderBatchActive();
+        var pixels = clip is { } area ? UiClip.ToPixels(area, m_Area, Screen.Width, Screen.Height) : m_Area;
+        Rlgl.Scissor(pixels.X0, pixels.Y0, pixels.Width, pixels.Height);
         return true;
     }
 }

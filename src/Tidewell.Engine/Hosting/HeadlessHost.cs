@@ -17,6 +17,7 @@ public sealed class HeadlessHost
         Input.Reset();
         Application.ResetSession();
         Screen.SetSize(width, height);
+        Screen.ResetRequests();
         Scene = new Scene();
         Scene.OnReadInput += ReadInput;
     }
@@ -32,6 +33,8 @@ public sealed class HeadlessHost
     public void Step()
     {
         Scene.RunFrame(StepLength);
+        if (Screen.TakeScreenshotRequest(out var path))
+            Log.WarningOnce("headless-screenshot", $"There is no window to capture: the screenshot '{path}' is not taken (headless run).");
         // No sound device here: the mixer still plays the frame's worth of sound so that sounds end on time.
         AudioMixer.Instance.Advance(StepLength);
         OnFrameEnded?.Invoke();

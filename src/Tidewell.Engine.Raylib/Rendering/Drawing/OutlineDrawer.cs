@@ -82,23 +82,21 @@ public sealed class OutlineDrawer : ISceneDrawer
         m_Group.Clear();
     }
 
-    // Shaders on first use; buffers as big as the surface being drawn.
+    // Shaders on first use; buffers big enough to hold the viewport where it lies on the surface, so that
+    // every pass works in the surface's own pixel positions.
     private bool Prepare(RenderContext context, out Surface surface)
     {
-        var framebuffer = Rlgl.GetActiveFramebuffer();
-        // The window's own pixels can outnumber its size in screen units on a dense display.
-        surface = framebuffer == 0
-            ? new Surface(framebuffer, GetRenderWidth(), GetRenderHeight())
-            : new Surface(framebuffer, context.Width, context.Height);
+        var viewport = context.Viewport.IsEmpty ? PixelRect.Full(context.Width, context.Height) : context.Viewport;
+        surface = new Surface(Rlgl.GetActiveFramebuffer(), viewport);
         if (m_Shaders == null)
         {
             m_Shaders = OutlineShaders.Load();
             if (m_Shaders == null) return Disable("its shaders did not compile (see the log above)");
         }
-        var ready = m_Buffers.Ensure(surface.Width, surface.Height);
+        var ready = m_Buffers.Ensure(viewport.X1, viewport.Y1);
         // Making buffers leaves no framebuffer bound.
         Rlgl.EnableFramebuffer(surface.Framebuffer);
-        return ready || Disable($"its {surface.Width} x {surface.Height} float buffers could not be made");
+        return ready || Disable($"its {viewport.X1} x {viewport.Y1} float buffers could not be made");
     }
 
     private bool Disable(string why)
@@ -110,16 +108,18 @@ public sealed class OutlineDrawer : ISceneDrawer
 
     private void DrawGroup(RenderContext context, Surface surface, in Matrix4x4 toClip, Vector4 color, float width)
     {
+        var area = surface.Viewport;
         var silhouettes = PixelRect.Empty;
         for (var i = 0; i < m_Group.Count; i++)
         {
             var renderer = m_Group[i];
-            silhouettes = silhouettes.Union(PixelRect.OfBounds(renderer.Mesh!.Bounds, renderer.Transform.LocalToWorld * toClip, surface.Width, surface.Height));
+            silhouettes = silhouettes.Union(PixelRect.OfBounds(renderer.Mesh!.Bounds, renderer.Transform.LocalToWorld * toClip, area.Width, area.Height));
         }
         if (silhouettes.IsEmpty) return;
         var radius = (int)MathF.Ceiling(width) + 1;
-        var mask = silhouettes.Expand(1, surface.Width, surface.Height);
-        var band = silhouettes.Expand(radius, surface.Width, surface.Height);
+        // Found and kept inside the viewport, then placed where the viewport lies.
+        var mask = silhouettes.Expand(1, area.Width, area.Height).Offset(area.X0, area.Y0);
+        var band = silhouettes.Expand(radius, area.Width, area.Height).Offset(area.X0, area.Y0);
         var shaders = m_Shaders!;
 
         Rlgl.DrawRenderBatchActive();
@@ -128,7 +128,7 @@ public sealed class OutlineDrawer : ISceneDrawer
 
         // The silhouettes, nearest surface winning, on a cleared patch of the mask.
         Rlgl.EnableFramebuffer(m_Buffers.MaskFramebuffer);
-        Rlgl.Viewport(0, 0, surface.Width, surface.Height);
+        Viewport(area);
         Scissor(mask);
         Rlgl.EnableDepthMask();
         Rlgl.ClearColor(0, 0, 0, 0);
@@ -144,15 +144,16 @@ public sealed class OutlineDrawer : ISceneDrawer
 
         // The band itself, depth-tested against the scene but not written into its depth.
         Rlgl.EnableFramebuffer(surface.Framebuffer);
-        Rlgl.Viewport(0, 0, surface.Width, surface.Height);
+        Viewport(area);
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         var projection = context.Projection;
-        var tolerance = c_DepthToleranceWidths * width * 2f / (MathF.Abs(projection.M22) * surface.Height);
+        var tolerance = c_DepthToleranceWidths * width * 2f / (MathF.Abs(projection.M22) * area.Height);
         shaders.SetComposite(radius, band, color, width, new Vector4(projection.M33, projection.M43, projection.M34, projection.M44), tolerance);
         DrawSurfaceQuad(shaders.Composite, m_Buffers.SpreadTexture);
 
-        Rlgl.DisableScissorTest();
+        // The pass goes on clipped to its picture, as it began.
+        Scissor(area);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
@@ -209,5 +210,7 @@ public sealed class OutlineDrawer : ISceneDrawer
 
     private static void Scissor(PixelRect rect) => Rlgl.Scissor(rect.X0, rect.Y0, rect.Width, rect.Height);
 
-    private readonly record struct Surface(uint Framebuffer, int Width, int Height);
+    private static void Viewport(PixelRect rect) => Rlgl.Viewport(rect.X0, rect.Y0, rect.Width, rect.Height);
+
+    private readonly record struct Surface(uint Framebuffer, PixelRect Viewport);
 }

@@ -43,6 +43,12 @@ public readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)
     public PixelRect Expand(int margin, int width, int height) =>
         IsEmpty ? Empty : Clamp(X0 - margin, Y0 - margin, X1 + margin, Y1 + margin, width, height);
 
+    /// <summary>Moved by whole pixels, as when a rectangle of a viewport is placed on the surface that holds it.</summary>
+    public PixelRect Offset(int dx, int dy) => IsEmpty ? Empty : new PixelRect(X0 + dx, Y0 + dy, X1 + dx, Y1 + dy);
+
+    /// <summary>The rectangle of a game area on its window's framebuffer (whose rows count from the bottom).</summary>
+    public static PixelRect Of(GameArea area) => new(area.X, area.Bottom, area.X + area.Width, area.Bottom + area.Height);
+
     public PixelRect Union(PixelRect other)
     {
         if (IsEmpty) return other;

@@ -114,9 +114,9 @@ public sealed class RenderTargetDrawer : ISceneDrawer
     private readonly record struct Owned(WeakReference<RenderTarget> Target, GpuRenderTarget Gpu);
 
     // The offscreen passes borrow the shared context; the drawers after them see the main camera again.
-    private readonly record struct Pass(Camera? Camera, Matrix4x4 View, Matrix4x4 Projection, Vector3 CameraPosition, int Width, int Height)
+    private readonly record struct Pass(Camera? Camera, Matrix4x4 View, Matrix4x4 Projection, Vector3 CameraPosition, int Width, int Height, PixelRect Viewport)
     {
-        public static Pass Save(RenderContext c) => new(c.Camera, c.View, c.Projection, c.CameraPosition, c.Width, c.Height);
+        public static Pass Save(RenderContext c) => new(c.Camera, c.View, c.Projection, c.CameraPosition, c.Width, c.Height, c.Viewport);
 
         public void Restore(RenderContext c)
         {
@@ -126,6 +126,7 @@ public sealed class RenderTargetDrawer : ISceneDrawer
             c.CameraPosition = CameraPosition;
             c.Width = Width;
             c.Height = Height;
+            c.Viewport = Viewport;
         }
     }
 }
