@@ -82,10 +82,11 @@ public sealed class SceneRenderer : IDisposable
             ClearArea(viewport, background);
         }
 
+        // Overlay drawers get the whole window in its pixels, with the game area in the context.
+        Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
         SetScreenPass(camera, viewport);
         RunStage(DrawStage.Overlay);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
         Meshes.EndFrame();
     }
 
