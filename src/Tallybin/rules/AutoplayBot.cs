@@ -1,5 +1,8 @@
 using System.Numerics;
+using Tidewell.Core;
 using Tidewell.Engine;
+using Tidewell.Engine.UI;
+using Tidewell.UI;
 
 /// <summary>
 /// Plays the sorting game on its own through the real input path: every little while, once the bar has
@@ -19,8 +22,11 @@ public sealed class AutoplayBot : Component
     /// <summary>Seconds between taps.</summary>
     public float m_TapInterval = c_TapInterval;
 
-    /// <summary>The game it plays; its tutorial decides which can may be tapped.</summary>
+    /// <summary>The game it plays; its tutorial decides which can may be tapped, its interface which button.</summary>
     public TallybinGameManager? m_GameManager;
+
+    /// <summary>The advertisement it sits through when a revive asks for one; may be missing.</summary>
+    public TestAdProvider? m_Ads;
 
     private readonly AutoplayPlanner m_Planner = new();
     private float m_Waited;
@@ -46,6 +52,19 @@ public sealed class AutoplayBot : Component
         }
         m_Waited += Time.DeltaTime;
         if (m_Waited < m_TapInterval) return;
+        // A pop-up or an advertisement in front of the shelf is answered first, as a player would.
+        if (m_Ads != null && m_Ads.IsShowing)
+        {
+            if (m_Ads.m_CloseButton != null && m_Ads.m_CloseButton.IsInteractable()) TapButton(m_Ads.m_CloseButton);
+            return;
+        }
+        var button = ButtonToPress();
+        if (button != null)
+        {
+            TapButton(button.m_Button!);
+            return;
+        }
+        if (IsAnyPopUpOpen()) return;
         var camera = Camera.Main;
         var grids = GridManager.Instance;
         var bar = SlotManager.Instance;
@@ -54,14 +73,67 @@ public sealed class AutoplayBot : Component
         var item = TutorialItem() ?? m_Planner.ChooseItem(grids, bar);
         if (item == null) return;
         var screen = camera.WorldToScreenPoint(item.Transform.TransformPoint(s_TouchOffset));
-        m_TapPoint = new Vector2(screen.X, screen.Y);
+        Tap(new Vector2(screen.X, screen.Y));
+        m_LastPick = item;
+        m_LastPickTime = Time.CurrentTime;
+    }
+
+    private void Tap(Vector2 point)
+    {
+        m_TapPoint = point;
         Input.QueuePress(m_TapPoint);
         m_ReleasePending = true;
         m_Waited = 0f;
-        m_LastPick = item;
-        m_LastPickTime = Time.CurrentTime;
         TapCount++;
     }
+
+    private void TapButton(Button button)
+    {
+        var rect = button.SceneObject.GetRectTransform().WorldRect;
+        Tap(new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f));
+    }
+
+    /// <summary>
+    /// The button a player would press now: claim a new power-up, close a purchase offer, continue after a win,
+    /// take a revive, try again, start the next level from the menu. Only a pop-up that has finished popping in.
+    /// </summary>
+    private UIButton? ButtonToPress()
+    {
+        var powerUps = m_GameManager?.m_PowerUpPanel;
+        var all = powerUps?.m_PowerUps;
+        if (all != null)
+        {
+            for (var i = 0; i < all.Length; i++)
+            {
+                if (Ready(all[i].m_UnlockPopUp, all[i].m_UnlockPopUp?.m_Button) is { } claim) return claim;
+                if (Ready(all[i].m_PurchasePopUp, all[i].m_PurchasePopUp?.m_CloseButton) is { } close) return close;
+            }
+        }
+        if (m_GameManager?.m_UIManager is not UIManager ui) return null;
+        return Ready(ui.m_FailReviveExtraSlotPanel, ui.m_FailReviveExtraSlotPanel?.m_OkButton)
+            ?? Ready(ui.m_FailReviveCurrencyPanel, ui.m_FailReviveCurrencyPanel?.m_OkButton)
+            ?? Ready(ui.m_FailReviveRvPanel, ui.m_FailReviveRvPanel?.m_OkButton)
+            ?? Ready(ui.m_FailPanel, ui.m_FailPanel?.m_OkButton)
+            ?? Ready(ui.m_WinPanel, ui.m_WinPanel?.m_OkButton)
+            ?? Ready(ui.m_StartLevelButton, ui.m_StartLevelButton?.m_Button);
+    }
+
+    private static UIButton? Ready(UIPanel? panel, UIButton? button)
+    {
+        if (panel == null || button?.m_Button == null || !panel.SceneObject.ActiveInHierarchy) return null;
+        if (panel.Transform.LocalScale.X < 0.999f || !button.m_Button.IsInteractable()) return null;
+        return button;
+    }
+
+    // While a pop-up shows, the shelf behind it is not for tapping.
+    private bool IsAnyPopUpOpen()
+    {
+        if (m_GameManager?.m_UIManager is not UIManager ui) return false;
+        return IsOpen(ui.m_WinPanel) || IsOpen(ui.m_FailPanel) || IsOpen(ui.m_FailReviveCurrencyPanel) || IsOpen(ui.m_FailReviveExtraSlotPanel)
+            || IsOpen(ui.m_FailReviveRvPanel) || IsOpen(ui.m_StartLevelButton) || IsOpen(ui.m_SettingsPanel?.m_SettingsWindow);
+    }
+
+    private static bool IsOpen(UIPanel? panel) => panel != null && panel.SceneObject.ActiveInHierarchy;
 
     private Item? TutorialItem()
     {

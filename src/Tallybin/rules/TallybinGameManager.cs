@@ -14,13 +14,9 @@ public class TallybinGameManager : GameManager
     public const int c_NextLevelCoins = 5;
     public const float c_CoinFlightCameraDistance = 5f;
 
-    /// <summary>Seconds a win stays on screen before the next level when no interface offers a button.</summary>
-    public const float c_UnattendedNextLevelDelay = 2f;
-
     private static readonly Wait s_WinWait = Wait.Seconds(c_WinDelay);
     private static readonly Wait s_FailWait = Wait.Seconds(c_FailPanelDelay);
     private static readonly Wait s_NextLevelWait = Wait.Seconds(c_NextLevelDelay);
-    private static readonly Wait s_UnattendedNextLevelWait = Wait.Seconds(c_UnattendedNextLevelDelay);
 
     /// <summary>The scene's grid board, taken afresh at every level start.</summary>
     public GridManager? m_GridManager;
@@ -327,10 +323,6 @@ public class TallybinGameManager : GameManager
         while (m_BarHasItem()) yield return null;
         yield return s_WinWait;
         LevelWin();
-        if (m_UIManager != null) yield break;
-        // Nobody will press continue: the next level follows on its own.
-        yield return s_UnattendedNextLevelWait;
-        OnNextLevel();
     }
 
     private IEnumerator<Wait?> FailSequence()
@@ -339,15 +331,7 @@ public class TallybinGameManager : GameManager
         yield return s_FailWait;
         AudioManager.PlayOneShot("Fail");
         var data = m_GameData!;
-        if (m_UIManager == null)
-        {
-            m_SDKEventManager?.LevelFailed(data.level + 1, PlayTimeSeconds(), data.attemptNumber);
-            // No one to offer a second chance: the level starts again.
-            m_FailSequence = null;
-            OnRestart();
-            yield break;
-        }
-        m_UIManager.CloseAllPanels();
+        m_UIManager?.CloseAllPanels();
         OpenFailureOffer();
         m_SDKEventManager?.LevelFailed(data.level + 1, PlayTimeSeconds(), data.attemptNumber);
     }
@@ -358,7 +342,7 @@ public class TallybinGameManager : GameManager
         var ui = UI;
         if (ui == null || m_IsExstraSlotsUsed || !HasLockedSlot())
         {
-            m_UIManager!.ShowHideLevelFailPanel(true);
+            m_UIManager?.ShowHideLevelFailPanel(true);
             return;
         }
         if (m_PowerUpPanel != null && m_PowerUpPanel.GetPowerUpCount(PowerUpType.ExtraSlot) >= 1)

@@ -2,40 +2,54 @@ using System.Numerics;
 using Tallybin.Art;
 using Tidewell.Engine;
 using Tidewell.Engine.Rendering;
+using Tidewell.Engine.UI;
+using Tidewell.UI;
 
 namespace Tidewell.Core;
 
 /// <summary>
-/// The game scene, composed as the editor would have authored it: camera and light, the managers
-/// with their references, the confetti and the debug stepper. Its first frame loads the save and
-/// plays the level of the saved level counter.
+/// The game scene, composed as the editor would have authored it: camera and light, the managers with their
+/// references, the interface with its HUD, power-up bar and pop-ups, the tutorial's guidance, the coin flight,
+/// the notices, the test advertisement, the loading overlay, the confetti and the debug stepper. Its first
+/// frame loads the save and plays the level of the saved level counter.
 /// </summary>
 public sealed class GameScene
 {
     public const string c_LevelsFolder = "levels";
 
-    private GameScene(TallybinGameManager gameManager, LevelManager levelManager, SaveLoadManager saveLoadManager,
-        StackrowGameInput inputManager, TidewellProjectDebugger debugger, ConfettiController confetti, CameraController cameraController,
-        AudioManager audioManager)
+    private GameScene(TallybinGameManager gameManager, StackrowGameInput inputManager, GameInterface gameInterface, TestAdProvider ads,
+        TutorialManager tutorial, FloatingMoney3D coinFlight, LoadingScene loading, TidewellProjectDebugger debugger, ConfettiController confetti,
+        CameraController cameraController)
     {
+        Loading = loading;
         GameManager = gameManager;
-        LevelManager = levelManager;
-        SaveLoadManager = saveLoadManager;
         InputManager = inputManager;
+        Interface = gameInterface;
+        Ads = ads;
+        Tutorial = tutorial;
+        CoinFlight = coinFlight;
         Debugger = debugger;
         Confetti = confetti;
         CameraController = cameraController;
-        AudioManager = audioManager;
     }
 
     public TallybinGameManager GameManager { get; }
-    public LevelManager LevelManager { get; }
-    public SaveLoadManager SaveLoadManager { get; }
+    public LevelManager LevelManager => GameManager.m_LevelManager!;
+    public SaveLoadManager SaveLoadManager => GameManager.m_SaveLoadManager!;
     public StackrowGameInput InputManager { get; }
+    public GameInterface Interface { get; }
+    public UIManager UIManager => Interface.Manager;
+    public PowerUpsPanel? PowerUps => Interface.PowerUps;
+    public TestAdProvider Ads { get; }
+    public TutorialManager Tutorial { get; }
+    public FloatingMoney3D CoinFlight { get; }
+
+    /// <summary>The overlay over the first seconds of the run.</summary>
+    public LoadingScene Loading { get; }
     public TidewellProjectDebugger Debugger { get; }
     public ConfettiController Confetti { get; }
     public CameraController CameraController { get; }
-    public AudioManager AudioManager { get; }
+    public AudioManager AudioManager => AudioManager.Instance!;
 
     /// <summary>
     /// Composes the game into an empty scene. Broken content stops it here with a
@@ -48,26 +62,27 @@ public sealed class GameScene
         if (options.DataDirectory != null) Application.PersistentDataPath = options.DataDirectory;
         DataFolder.Claim(Application.PersistentDataPath);
 
-        var tuning = GameTuning.Load(options.ContentDirectory);
-        var levels = LevelContainerReader.Load(Path.Combine(options.ContentDirectory, c_LevelsFolder), BoardTuning.Load(options.ContentDirectory));
+        var content = options.ContentDirectory;
+        var tuning = GameTuning.Load(content);
+        var levels = LevelContainerReader.Load(Path.Combine(content, c_LevelsFolder), BoardTuning.Load(content));
+        var powerUpTuning = PowerUpBarTuning.Load(content);
+        var privacyUrl = InterfaceTuning.Load(content).PrivacyUrl;
         HapticManager.Reset(new RecordingHaptics());
 
-        var cameraObject = new SceneObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 7.5f, -8.5f);
-        cameraObject.Transform.EulerAngles = new Vector3(40f, 0f, 0f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
-        camera.BackgroundColor = new Vector4(0.98f, 0.86f, 0.7f, 1f);
-        var cameraController = cameraObject.AddComponent<CameraController>();
-        // The confetti rides with the camera so it always bursts in view, below the top of the screen.
-        var confettiObject = ConfettiBuilder.Build();
-        confettiObject.Transform.SetParent(cameraObject.Transform, false);
-        confettiObject.Transform.LocalPosition = new Vector3(0f, -3.2f, 8f);
-        var confetti = confettiObject.GetComponent<ConfettiController>()!;
-
+        var cameraObject = MainCamera(out var camera, out var cameraController, out var confetti);
         var lightObject = new SceneObject("Directional Light");
         lightObject.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
         lightObject.AddComponent<Light>();
+
+        var gameInterface = InterfaceBuilder.Build(privacyUrl, powerUpTuning);
+        var tutorial = TutorialBuilder.Build(out var tutorialCanvas);
+        NoticeBuilder.Build(options.Debug, out var noticeCanvas);
+        var ads = TestAdBuilder.Build(out var adCanvas);
+        var debugger = DebugStepperBuilder.Build(out var debugCanvas);
+        debugger.m_DebuggerStatus = options.Debug ? TidewellProjectDebugger.DebuggerStatus.enabled : TidewellProjectDebugger.DebuggerStatus.disabled;
+        var loading = LoadingBuilder.Build();
+        // No remote settings are fetched on the desktop: the overlay stays only its least time.
+        loading.m_RemoteFetchCompleted = true;
 
         var managers = new SceneObject("Managers");
         var levelManager = AddChild<LevelManager>(managers, "LevelManager");
@@ -76,31 +91,47 @@ public sealed class GameScene
         levelManager.m_LoopLevelsRandomly = levels.m_LoopLevelsRandomly;
         var saveLoadManager = AddChild<SaveLoadManager>(managers, "SaveLoadManager");
         var inputManager = AddChild<StackrowGameInput>(managers, "InputManager");
-        var debugger = DebugStepperBuilder.Build(out var debugCanvas);
-        debugger.m_DebuggerStatus = options.Debug ? TidewellProjectDebugger.DebuggerStatus.enabled : TidewellProjectDebugger.DebuggerStatus.disabled;
-
         var pool = AddChild<PoolScript>(managers, "Pool");
-
+        var coinCounter = gameInterface.Hud.Coins.SceneObject.Find("Coin")!.GetRectTransform();
+        var coinFlight = CoinFlightBuilder.Build(pool.SceneObject, pool, camera, coinCounter, out var frontPlane);
         var audioManager = AddChild<AudioManager>(managers, "AudioManager");
         audioManager.m_AudioClips = ClipList();
+        var review = AddChild<ReviewPromt>(managers, "ReviewPrompt");
+        review.m_ReviewService = new DesktopReviewService();
 
         var gameManager = AddChild<TallybinGameManager>(managers, "GameManager");
         gameManager.m_LevelManager = levelManager;
+        gameManager.m_UIManager = gameInterface.Manager;
         gameManager.m_SaveLoadManager = saveLoadManager;
         gameManager.m_InputManager = inputManager;
         gameManager.m_TidewellProjectDebugger = debugger;
         gameManager.m_ConfettiController = confetti;
         gameManager.m_CameraController = cameraController;
+        gameManager.m_TutorialManager = tutorial;
+        gameManager.m_ReviewPrompt = review;
         gameManager.m_TutorialLevel = tuning.TutorialLevel;
+        gameManager.m_PowerUpPanel = gameInterface.PowerUps;
+        gameManager.m_ReviveCost = tuning.ReviveCost;
+        gameManager.m_MinProgressionShowLevelIndex = tuning.ProgressionMenuFromLevel;
+
+        var keys = AddChild<DesktopKeys>(managers, "DesktopKeys");
+        keys.m_UIManager = gameInterface.Manager;
+        keys.m_PowerUps = gameInterface.PowerUps;
 
         scene.AddRoot(cameraObject);
         scene.AddRoot(lightObject);
-        // The stepper's buttons are in the scene before the game manager prepares them.
+        // The interface and the stepper's buttons are in the scene before the game manager prepares them.
+        gameInterface.AddTo(scene);
+        scene.AddRoot(tutorialCanvas.SceneObject);
+        scene.AddRoot(frontPlane.SceneObject);
+        scene.AddRoot(noticeCanvas.SceneObject);
         scene.AddRoot(debugCanvas.SceneObject);
+        scene.AddRoot(adCanvas.SceneObject);
         scene.AddRoot(managers);
+        scene.AddRoot(loading.SceneObject);
         // The pool holds the repeated effects; the merge burst registers once the pool is live.
         MergeBurstBuilder.Register(pool);
-        return new GameScene(gameManager, levelManager, saveLoadManager, inputManager, debugger, confetti, cameraController, audioManager);
+        return new GameScene(gameManager, inputManager, gameInterface, ads, tutorial, coinFlight, loading, debugger, confetti, cameraController);
     }
 
     /// <summary>Lets the bot play this game; the tally it returns keeps its score.</summary>
@@ -108,7 +139,9 @@ public sealed class GameScene
     {
         var scene = GameManager.SceneObject.Scene ?? throw new InvalidOperationException("The game is not in a scene yet.");
         var autoplay = scene.CreateObject("Autoplay");
-        autoplay.AddComponent<AutoplayBot>().m_GameManager = GameManager;
+        var bot = autoplay.AddComponent<AutoplayBot>();
+        bot.m_GameManager = GameManager;
+        bot.m_Ads = Ads;
         var tally = autoplay.AddComponent<AutoplayTally>();
         tally.m_GameManager = GameManager;
         return tally;
@@ -131,6 +164,23 @@ public sealed class GameScene
             clips.Add(new AudioClipData { Name = all[i].Name, Clip = all[i], isMusic = isMusic, Volume = isMusic ? 0.6f : 1f });
         }
         return clips;
+    }
+
+    private static SceneObject MainCamera(out Camera camera, out CameraController controller, out ConfettiController confetti)
+    {
+        var cameraObject = new SceneObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 7.5f, -8.5f);
+        cameraObject.Transform.EulerAngles = new Vector3(40f, 0f, 0f);
+        camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.BackgroundColor = new Vector4(0.98f, 0.86f, 0.7f, 1f);
+        controller = cameraObject.AddComponent<CameraController>();
+        // The confetti rides with the camera so it always bursts in view, below the top of the screen.
+        var confettiObject = ConfettiBuilder.Build();
+        confettiObject.Transform.SetParent(cameraObject.Transform, false);
+        confettiObject.Transform.LocalPosition = new Vector3(0f, -3.2f, 8f);
+        confetti = confettiObject.GetComponent<ConfettiController>()!;
+        return cameraObject;
     }
 
     private static T AddChild<T>(SceneObject parent, string name) where T : Component, new()

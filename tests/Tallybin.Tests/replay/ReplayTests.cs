@@ -33,8 +33,10 @@ public sealed class ReplayTests
         const int c_Frames = 75 * 25;
 
         string recorded;
+        int startFrames;
         using (var table = new SortingTable())
         {
+            startFrames = table.Host.Clock.FrameCount;
             var recorder = InputRecorder.TryOpen(path, out var problem);
             Assert.Null(problem);
             recorder!.Start(table.Host.StepLength, 540, 960);
@@ -46,7 +48,7 @@ public sealed class ReplayTests
 
         var replay = ReplayFile.Load(path);
         Assert.True(replay.Events.Count > 10);
-        Assert.Equal(TableStartFrames() + c_Frames, replay.Frames);
+        Assert.Equal(startFrames + c_Frames, replay.Frames);
         string replayed;
         using (var table = new SortingTable())
         {
@@ -68,9 +70,6 @@ public sealed class ReplayTests
         // The run must have got somewhere, or the comparison says nothing.
         Assert.DoesNotContain("level 0, Started, ", recorded);
     }
-
-    // The frames the table runs before it hands over.
-    private static int TableStartFrames() => (int)Math.Ceiling(0.1f / HeadlessHost.c_DefaultStep - 1e-4);
 
     [Theory]
     [InlineData("{\"frame\":3,\"kind\":\"ButtonPress\",\"x\":1,\"y\":2}\n{\"frame\":4,\"kind\":", 2)]

@@ -6,47 +6,8 @@ namespace Tallybin.Tests.Rules;
 
 public sealed class SortingLevelLoopTests
 {
-    // The free can whose kind already fills most of the bar: what a careful player taps next.
-    private static Item? BestPick(SortingTable table)
-    {
-        // While the tutorial holds the player, its can is the only pick there is.
-        if (table.TutorialTarget() is { } target) return target;
-        Item? best = null;
-        var bestScore = -1;
-        foreach (var item in table.BoardItems())
-        {
-            if (item.IsBlocked) continue;
-            var score = table.BarCount(item.Color);
-            if (score > bestScore)
-            {
-                best = item;
-                bestScore = score;
-            }
-        }
-        return best;
-    }
-
-    // The free can of a kind the bar holds fewest of, never making a third: the way to fill the bar.
-    private static Item? WorstPick(SortingTable table)
-    {
-        if (table.TutorialTarget() is { } target) return target;
-        Item? worst = null;
-        var worstScore = int.MaxValue;
-        foreach (var item in table.BoardItems())
-        {
-            if (item.IsBlocked) continue;
-            var score = table.BarCount(item.Color);
-            if (score < 2 && score < worstScore)
-            {
-                worst = item;
-                worstScore = score;
-            }
-        }
-        return worst;
-    }
-
     [Fact]
-    public void TappingThroughTheFirstLevel_EmptiesBoardAndBar_WinsIt_AndTheNextLevelFollows()
+    public void TappingThroughTheFirstLevel_EmptiesBoardAndBar_AndWinsIt()
     {
         using var table = new SortingTable();
         Assert.Equal(GameManager.GameState.Started, table.Manager.State);
@@ -56,7 +17,7 @@ public sealed class SortingLevelLoopTests
         for (var picks = 0; picks < onBoard && table.BoardItems().Count > 0; picks++)
         {
             var before = table.BoardItems().Count;
-            var item = BestPick(table);
+            var item = table.BestPick();
             Assert.NotNull(item);
             table.Tap(item!);
             table.Settle();
@@ -74,19 +35,13 @@ public sealed class SortingLevelLoopTests
         Assert.Equal(GameManager.GameState.Win, table.Manager.State);
         Assert.Equal(1, table.Manager.GameData!.level);
         Assert.False(table.Game.InputManager.Enabled);
-
-        table.Host.StepSeconds(TallybinGameManager.c_UnattendedNextLevelDelay + 0.1f);
-        Assert.Equal(GameManager.GameState.Started, table.Manager.State);
-        Assert.Equal(1, table.Game.LevelManager.CurrentLevelIndex);
-        Assert.NotEmpty(table.BoardItems());
-        Assert.True(table.Game.InputManager.Enabled);
     }
 
     [Fact]
     public void ADoubleTapOnACan_IsOneMove()
     {
         using var table = new SortingTable();
-        var item = BestPick(table)!;
+        var item = table.BestPick()!;
         var before = table.BoardItems().Count;
         var point = SortingTable.ScreenPoint(item);
         var moves = 0;
@@ -118,7 +73,7 @@ public sealed class SortingLevelLoopTests
     public void ASecondDeliveryOfTheSameCan_IsNoNewPick()
     {
         using var table = new SortingTable();
-        var item = BestPick(table)!;
+        var item = table.BestPick()!;
         var lockMoves = 0;
         Action onLockMove = () => lockMoves++;
         ShelfLock.OnMove += onLockMove;
@@ -171,7 +126,7 @@ public sealed class SortingLevelLoopTests
     {
         using var table = new SortingTable();
         var haptics = (RecordingHaptics)HapticManager.Service;
-        var item = BestPick(table)!;
+        var item = table.BestPick()!;
         var before = table.BoardItems().Count;
         Func<Item, bool, bool> refuse = (_, _) => false;
         // The last subscriber's answer counts.
@@ -193,31 +148,21 @@ public sealed class SortingLevelLoopTests
     }
 
     [Fact]
-    public void FillingTheBar_FailsOnce_AndWithoutAnInterfaceTheLevelStartsAgainASecondLater()
+    public void FillingTheBar_FailsOnce_AndTheOfferFollowsASecondLater()
     {
-        using var table = new SortingTable(level: 1);
-        var onBoard = table.BoardItems().Count;
-        var slots = table.Bar.GetEmptySlotAmount();
-
-        for (var i = 0; i < slots; i++)
-        {
-            var item = WorstPick(table);
-            Assert.NotNull(item);
-            table.Tap(item!);
-            table.Host.StepSeconds(0.6f);
-            if (i < slots - 1) Assert.Equal(GameManager.GameState.Started, table.Manager.State);
-        }
-        table.Host.StepUntil(() => table.Manager.State != GameManager.GameState.Started, 120);
+        using var table = new SortingTable(level: 2);
+        table.FillBarWithoutMerge();
         Assert.Equal(GameManager.GameState.Fail, table.Manager.State);
         Assert.False(table.Game.InputManager.Enabled);
         // A failure reported again while failing changes nothing.
         table.Manager.LevelFail();
 
-        table.Host.StepSeconds(GameManager.c_FailPanelDelay + 0.1f);
-        Assert.Equal(GameManager.GameState.Started, table.Manager.State);
-        Assert.Equal(1, table.Manager.GameData!.attemptNumber);
-        Assert.Equal(onBoard, table.BoardItems().Count);
-        Assert.False(table.Bar.HasItem());
-        Assert.True(table.Game.InputManager.Enabled);
+        table.Host.StepSeconds(GameManager.c_FailPanelDelay - 0.1f);
+        Assert.False(table.Game.Interface.ReviveRv.SceneObject.ActiveSelf);
+        table.Host.StepSeconds(0.2f);
+        // No coins and no Extra Slot: the one offer left is the video.
+        Assert.True(table.Game.Interface.ReviveRv.SceneObject.ActiveSelf);
+        Assert.False(table.Game.Interface.Fail.SceneObject.ActiveSelf);
+        Assert.Equal(GameManager.GameState.Fail, table.Manager.State);
     }
 }

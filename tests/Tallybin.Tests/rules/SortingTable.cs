@@ -2,6 +2,8 @@ using System.Numerics;
 using Tallybin.Tests.Core;
 using Tidewell.Core;
 using Tidewell.Engine;
+using Tidewell.Engine.UI;
+using Tidewell.UI;
 
 namespace Tallybin.Tests.Rules;
 
@@ -23,8 +25,9 @@ internal sealed class SortingTable : IDisposable
         }
         Host = new HeadlessHost();
         Game = GameScene.Build(Host.Scene, new GameOptions { DataDirectory = m_Data.Path, ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content") });
-        // The first 0.05 s hold haptics back by design; taps come after them.
-        Host.StepSeconds(0.1f);
+        // Taps come once the loading overlay has gone, as a player's would.
+        Host.StepUntil(() => !Game.Loading.m_LoadingCanvas!.SceneObject.ActiveInHierarchy, 75 * 10);
+        Host.Step();
     }
 
     public HeadlessHost Host { get; }
@@ -82,6 +85,82 @@ internal sealed class SortingTable : IDisposable
         Input.QueuePress(point);
         Host.Step();
         Input.QueueRelease(point);
+        Host.Step();
+    }
+
+    /// <summary>The free can whose kind already fills most of the bar: what a careful player taps next.</summary>
+    public Item? BestPick()
+    {
+        // While the tutorial holds the player, its can is the only pick there is.
+        if (TutorialTarget() is { } target) return target;
+        Item? best = null;
+        var bestScore = -1;
+        foreach (var item in BoardItems())
+        {
+            if (item.IsBlocked) continue;
+            var score = BarCount(item.Color);
+            if (score > bestScore)
+            {
+                best = item;
+                bestScore = score;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The free can of a kind the bar holds fewest of, never making a third: the way to fill the bar.</summary>
+    public Item? WorstPick()
+    {
+        if (TutorialTarget() is { } target) return target;
+        Item? worst = null;
+        var worstScore = int.MaxValue;
+        foreach (var item in BoardItems())
+        {
+            if (item.IsBlocked) continue;
+            var score = BarCount(item.Color);
+            if (score < 2 && score < worstScore)
+            {
+                worst = item;
+                worstScore = score;
+            }
+        }
+        return worst;
+    }
+
+    /// <summary>
+    /// Picks cans that make no triple until the bar's last open slot is taken, and returns in the frame the
+    /// level fails.
+    /// </summary>
+    public void FillBarWithoutMerge()
+    {
+        var slots = Bar.GetEmptySlotAmount();
+        for (var i = 0; i < slots; i++)
+        {
+            var item = WorstPick() ?? throw new InvalidOperationException("no can left that makes no triple");
+            Tap(item);
+            if (i < slots - 1) Host.StepSeconds(0.6f);
+        }
+        Host.StepUntil(() => Manager.State != GameManager.GameState.Started, 150);
+    }
+
+    /// <summary>Taps the middle of a button as a finger would, once its pop-up has popped in.</summary>
+    public void Tap(UIButton button)
+    {
+        Host.StepSeconds(0.35f);
+        var rect = button.m_Button!.SceneObject.GetRectTransform().WorldRect;
+        var point = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        Input.QueuePress(point);
+        Host.Step();
+        Input.QueueRelease(point);
+        Host.Step();
+    }
+
+    /// <summary>A key pressed in one frame and let go in the next.</summary>
+    public void Press(Key key)
+    {
+        Input.QueueKeyPress(key);
+        Host.Step();
+        Input.QueueKeyRelease(key);
         Host.Step();
     }
 

@@ -22,9 +22,7 @@ internal sealed class GameInterfaceFixture
 
         var managers = new SceneObject("Managers");
         managers.AddComponent<AudioManager>();
-        var bar = UIObject.Create("Power-Up Bar");
-        bar.GetRectTransform().SizeDelta = new Vector2(600f, 160f);
-        Ui = InterfaceBuilder.Build("https://tallybin.example.com/privacy", bar.AddComponent<PowerUpsPanel>());
+        Ui = InterfaceBuilder.Build("https://tallybin.example.com/privacy", new PowerUpBarTuning());
         beforeStart?.Invoke(Ui);
 
         var manager = Manager;

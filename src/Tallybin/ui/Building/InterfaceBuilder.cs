@@ -19,11 +19,8 @@ public static class InterfaceBuilder
     public const int c_PopUpSortOrder = 20;
 
     /// <param name="privacyUrl">The address the settings window's privacy button opens; null for none.</param>
-    /// <param name="powerUps">
-    /// The power-up bar, or none. One that has no parent yet is put on the HUD canvas; one already placed stays
-    /// where it is.
-    /// </param>
-    public static GameInterface Build(string? privacyUrl, PowerUpsPanel? powerUps = null)
+    /// <param name="powerUps">The power-up bar's tuning; null for a game without the bar.</param>
+    public static GameInterface Build(string? privacyUrl, PowerUpBarTuning? powerUps = null)
     {
         var hudCanvas = UIObject.CreateCanvas("HUD Canvas", c_HudSortOrder);
         var popUpCanvas = UIObject.CreateCanvas("Pop-Up Canvas", c_PopUpSortOrder);
@@ -33,7 +30,7 @@ public static class InterfaceBuilder
         var hud = HudBuilder.Build(hudRoot, popUpRoot, privacyUrl);
         var hardLevel = PopUpBuilder.HardLevel(hudRoot, popUpRoot);
         var skip = SkipButton(hudRoot);
-        if (powerUps != null && powerUps.Transform.Parent == null) powerUps.Transform.SetParent(hudRoot, false);
+        var bar = powerUps == null ? null : PowerUpBarBuilder.Build(hudRoot, popUpRoot, powerUps);
 
         var win = PopUpBuilder.Win(popUpRoot);
         var fail = PopUpBuilder.Fail(popUpRoot);
@@ -61,14 +58,14 @@ public static class InterfaceBuilder
         manager.m_BossStartPanel = bossStart;
         manager.m_SkipPanel = skip;
         manager.m_BossLevelSkippedPanel = bossSkipped;
-        manager.m_PowerUpsPanel = powerUps;
+        manager.m_PowerUpsPanel = bar;
         manager.m_ProgressionMenuController = menu;
         manager.m_StartLevelButton = startLevel;
         manager.m_HardLevelPanel = hardLevel;
         manager.m_SettingsData = SettingsData.AllOn;
 
         return new GameInterface(manager, hudCanvas, popUpCanvas, menuCanvas, hud, win, fail, reviveCurrency, reviveExtraSlot, reviveRv,
-            bossStart, skip, bossSkipped, hardLevel, menu, startLevel, powerUps);
+            bossStart, skip, bossSkipped, hardLevel, menu, startLevel, bar);
     }
 
     /// <summary>The shooter's skip button: a small round button under the coin counter, closed.</summary>

@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Numerics;
+using Tidewell.Core;
+using Tidewell.Engine;
+using Tidewell.Engine.UI;
+
+namespace Tidewell.UI;
+
+/// <summary>
+/// The keyboard on top of the touch game: Esc opens and closes the settings window, U presses Undo, E presses
+/// Extra Slot, F11 toggles full screen, F12 saves a screenshot into the data folder. A key presses its button
+/// the way a finger would: only when the button is there to be touched, not under a pop-up or greyed out.
+/// </summary>
+public sealed class DesktopKeys : Component
+{
+    public const string c_ScreenshotPrefix = "screenshot-";
+
+    public UIManager? m_UIManager;
+
+    /// <summary>The power-up bar; may be missing.</summary>
+    public PowerUpsPanel? m_PowerUps;
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.Escape)) ToggleSettings();
+        if (Input.GetKeyDown(Key.U)) PressPowerUp(PowerUpType.Undo);
+        if (Input.GetKeyDown(Key.E)) PressPowerUp(PowerUpType.ExtraSlot);
+        if (Input.GetKeyDown(Key.F11)) Screen.FullScreen = !Screen.FullScreen;
+        if (Input.GetKeyDown(Key.F12)) Screen.CaptureScreenshot(ScreenshotPath());
+    }
+
+    private void ToggleSettings()
+    {
+        var settings = m_UIManager?.m_SettingsPanel;
+        if (settings == null) return;
+        var window = settings.m_SettingsWindow;
+        var isOpen = window != null && window.IsActive();
+        PressAsFinger(isOpen ? settings.m_CloseButton : settings.m_SettingsButton);
+    }
+
+    private void PressPowerUp(PowerUpType type)
+    {
+        var powerUp = m_PowerUps?.GetPowerUpUI(type);
+        PressAsFinger(powerUp?.m_PowerUpButton?.m_Button);
+    }
+
+    /// <summary>Clicks the button when a tap at its centre would reach it; false when something covers it or it is off.</summary>
+    public static bool PressAsFinger(UIButton? uiButton)
+    {
+        var button = uiButton?.m_Button;
+        if (button == null || !button.IsInteractable()) return false;
+        var rect = button.SceneObject.GetRectTransform().WorldRect;
+        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        var hit = UIEventSystem.Raycast(centre);
+        if (hit == null || !IsSelfOrChild(hit.Transform, button.Transform)) return false;
+        button.Click();
+        return true;
+    }
+
+    private static bool IsSelfOrChild(Transform? t, Transform of)
+    {
+        for (; t != null; t = t.Parent)
+            if (ReferenceEquals(t, of)) return true;
+        return false;
+    }
+
+    // One file per second is plenty; a second press within it overwrites its own picture.
+    private static string ScreenshotPath() =>
+        Path.Combine(Application.PersistentDataPath, c_ScreenshotPrefix + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png");
+}
