@@ -117,6 +117,15 @@ public sealed class BoardAuthoringTests
     }
 
     [Fact]
+    public void TheShippedLevels_NewPiecePictures_AreOnesTheProgressionMenuHas()
+    {
+        var named = Shipped().m_Levels.Where(l => l.m_NewElementIcon != null).ToList();
+
+        Assert.NotEmpty(named);
+        Assert.All(named, l => Assert.True(Tallybin.Art.Interface.InterfaceSprites.Library.TryGet(l.m_NewElementIcon!, out _), l.m_NewElementIcon));
+    }
+
+    [Fact]
     public void TheShippedLevels_BetweenThemUseEveryPieceOfTheBoard()
     {
         var levels = Shipped().m_Levels.Select(l => l.m_LevelTemplate.SceneObject).ToList();
