@@ -28,6 +28,16 @@ public static class PowerUpBarBuilder
     /// <summary>Height of the onboarding's text above the bottom of the screen: over the hand, below the slot bar.</summary>
     private const float c_OnboardingY = 490f;
 
+    private const float c_BarHeight = 300f;
+
+    /// <summary>Height of the bar's bottom edge above the bottom of the screen; the guides stand on it.</summary>
+    private const float c_BarBottom = c_BarY - c_BarHeight * 0.5f;
+
+    /// <summary>How far an onboarding bubble's middle stands outside its button's middle.</summary>
+    private const float c_OnboardingLean = 120f;
+
+    private const float c_OnboardingWidth = 440f;
+
     /// <summary>Height of the hint shown during a use: just over the bar.</summary>
     private const float c_DescriptionY = 390f;
 
@@ -45,7 +55,7 @@ public static class PowerUpBarBuilder
     public static PowerUpsPanel Build(Transform hudParent, Transform popUpParent, PowerUpBarTuning tuning)
     {
         ArgumentNullException.ThrowIfNull(tuning);
-        var holder = Rect("Power-Up Bar", hudParent, s_Bottom, new Vector2(0f, c_BarY), new Vector2(2f * c_ButtonSpacing + 300f, 300f));
+        var holder = Rect("Power-Up Bar", hudParent, s_Bottom, new Vector2(0f, c_BarY), new Vector2(2f * c_ButtonSpacing + 300f, c_BarHeight));
         var bar = holder.AddComponent<PowerUpsPanel>();
         for (var i = 0; i < s_Looks.Length; i++)
         {
@@ -71,8 +81,9 @@ public static class PowerUpBarBuilder
 
         powerUp.m_UnlockPopUp = UnlockPopUp(popUpParent, look, powerUp);
         powerUp.m_PurchasePopUp = PurchasePopUp(popUpParent, look, powerUp);
-        powerUp.m_OnboardingPanel = Onboarding(popUpParent, look, x);
-        powerUp.m_DescriptionPanel = Description(popUpParent, look);
+        // The guides ride on the bar: when the bar closes for a win or a failure, they go with it.
+        powerUp.m_OnboardingPanel = Onboarding(bar, look, x);
+        powerUp.m_DescriptionPanel = Description(bar, look);
         // Before any level the power-up shows as not reached yet, its pop-ups already reading its tuning.
         powerUp.m_PowerUpButton.Initialize(powerUp, 0);
         powerUp.m_UnlockPopUp.Initialize(powerUp);
@@ -175,9 +186,11 @@ public static class PowerUpBarBuilder
     /// <summary>The onboarding: a hand tapping down on the button, with what the power-up does above it.</summary>
     private static PowerUpGuideUI Onboarding(Transform parent, Look look, float x)
     {
-        var guide = Guide(parent, $"{look.Name} Onboarding", look.Onboarding, c_OnboardingY);
+        // Each bubble leans outward over its own button: two power-ups can be new at once, and their texts must not meet.
+        var bubbleX = x + MathF.Sign(x) * c_OnboardingLean;
+        var guide = Guide(parent, $"{look.Name} Onboarding", look.Onboarding, new Vector2(bubbleX, c_OnboardingY - c_BarBottom), new Vector2(c_OnboardingWidth, 140f));
         // Upside down, the fingertip on the top of the button: the name underneath stays readable.
-        var hand = Rect("Hand", guide.Transform, s_Bottom, new Vector2(x - 12f, c_BarY + c_ButtonRise + c_ButtonSize * 0.3f), new Vector2(150f, 150f));
+        var hand = Rect("Hand", guide.Transform, s_Bottom, new Vector2(x - 12f, c_BarY - c_BarBottom + c_ButtonRise + c_ButtonSize * 0.3f), new Vector2(150f, 150f));
         hand.GetRectTransform().Pivot = InterfaceSprites.s_HandPivot;
         hand.Transform.LocalEulerAngles = new Vector3(0f, 0f, 195f);
         Picture(hand, InterfaceSprites.c_Hand, Vector4.One);
@@ -189,18 +202,18 @@ public static class PowerUpBarBuilder
 
     /// <summary>The hint shown while a use is under way.</summary>
     private static PowerUpGuideUI Description(Transform parent, Look look) =>
-        Guide(parent, $"{look.Name} Description", look.Description, c_DescriptionY);
+        Guide(parent, $"{look.Name} Description", look.Description, new Vector2(0f, c_DescriptionY - c_BarBottom), new Vector2(860f, 100f));
 
     /// <summary>A guide filling the layer, letting every tap through, with its text on a glass strip over the bar.</summary>
-    private static PowerUpGuideUI Guide(Transform parent, string name, string text, float y)
+    private static PowerUpGuideUI Guide(Transform parent, string name, string text, Vector2 position, Vector2 size)
     {
         var obj = Fill(name, parent);
         var group = obj.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
         group.Interactable = false;
-        var strip = Picture("Strip", obj.Transform, InterfaceSprites.c_Pill, InterfacePalette.Glass, s_Bottom, new Vector2(0f, y), new Vector2(860f, 100f), sliced: true);
-        Title("Text", strip.Transform, text, 46f, s_Center, new Vector2(0f, 3f), new Vector2(820f, 90f));
+        var strip = Picture("Strip", obj.Transform, InterfaceSprites.c_Pill, InterfacePalette.Glass, s_Bottom, position, size, sliced: true);
+        Title("Text", strip.Transform, text, 44f, s_Center, new Vector2(0f, 3f), new Vector2(size.X - 50f, size.Y - 10f));
         var guide = obj.AddComponent<PowerUpGuideUI>();
         guide.m_CanvasGroup = group;
         obj.SetActive(false);
