@@ -162,7 +162,9 @@ public static class GameRunner
             Title = GameInfo.c_Title,
             FrameLimit = session.Frames(settings),
             // A replay repeats itself only at a fixed step and without the live mouse mixing in.
-            FixedStep = replay == null ? 0f : replay.Step > 0f ? replay.Step : HeadlessHost.c_DefaultStep,
+            // A recording runs at the fixed step too, so that playing it back anywhere gives the same game.
+            FixedStep = replay != null ? (replay.Step > 0f ? replay.Step : HeadlessHost.c_DefaultStep)
+                : settings.RecordPath != null ? HeadlessHost.c_DefaultStep : 0f,
             LiveInput = replay == null,
             Width = settings.WindowSize?.Width ?? replay?.Width ?? Screen.c_DefaultWidth,
             Height = settings.WindowSize?.Height ?? replay?.Height ?? Screen.c_DefaultHeight,
