@@ -101,16 +101,19 @@ public sealed class RevivesAndPowerUpsTests
         AssertPlayGoesOn(table, inBar);
     }
 
-    [Fact]
-    public void AVideoClosedEarly_GivesThePlainFailPanel_AndNoRevive()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AVideoClosedEarly_OrNoneToShow_GivesThePlainFailPanel_AndNoRevive(bool adReady)
     {
         using var table = new SortingTable(level: c_Level);
         table.StartLevelWith(150, 0, undo: 0);
         table.FailLevel();
+        table.Game.Ads.m_IsReady = adReady;
         table.Tap(table.Game.Interface.ReviveRv.m_OkButton!);
         table.Host.StepSeconds(2f);
 
-        table.Tap(table.Game.Ads.m_EarlyCloseButton!);
+        if (adReady) table.Tap(table.Game.Ads.m_EarlyCloseButton!);
         table.Settle();
 
         Assert.False(table.Game.Ads.IsShowing);
@@ -167,16 +170,43 @@ public sealed class RevivesAndPowerUpsTests
         Assert.Equal(250, table.Manager.GameData.softCurrency);
     }
 
+    [Theory]
+    [InlineData(Key.E)]
+    [InlineData(Key.U)]
+    public void APowerUpPressedWhileTheFailureWaits_IsNotSpent_AndTheReviveIsStillOffered(Key key)
+    {
+        using var table = new SortingTable(level: c_Level);
+        table.StartLevelWith(0, 2, undo: 2);
+        table.FillBarWithoutMerge();
+        Assert.Equal(GameManager.GameState.Fail, table.Manager.State);
+        var inBar = table.BarCount();
+
+        // The bar is still on the screen for the second before the offer.
+        table.Press(key);
+        table.Settle();
+
+        Assert.Equal(2, table.PowerUp(PowerUpType.ExtraSlot).m_Count);
+        Assert.Equal(2, table.PowerUp(PowerUpType.Undo).m_Count);
+        Assert.Equal(TallybinGameManager.c_ReviveSlots, table.LockedSlots());
+        Assert.Equal(inBar, table.BarCount());
+        Assert.Same(table.Game.Interface.ReviveExtraSlot, table.OpenOffer());
+        table.Tap(table.Game.Interface.ReviveExtraSlot.m_OkButton!);
+        Assert.Equal(0, table.LockedSlots());
+        Assert.Equal(1, table.PowerUp(PowerUpType.ExtraSlot).m_Count);
+        Assert.Equal(GameManager.GameState.Started, table.Manager.State);
+    }
+
     [Fact]
     public void ACanThatFoundNoSlot_GoesIntoTheBarWithTheRevive()
     {
         using var table = new SortingTable(level: c_Level);
         table.StartLevelWith(200, 0, undo: 0);
-        while (table.Bar.GetEmptySlotAmount() > 1)
+        for (var picks = 0; picks < table.Bar.Slots.Count && table.Bar.GetEmptySlotAmount() > 1; picks++)
         {
             table.Tap(table.WorstPick()!);
             table.Host.StepSeconds(0.6f);
         }
+        Assert.Equal(1, table.Bar.GetEmptySlotAmount());
         var first = table.WorstPick()!;
         var second = OtherFreeCan(table, first);
 
