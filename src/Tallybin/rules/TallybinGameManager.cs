@@ -216,6 +216,8 @@ public class TallybinGameManager : GameManager
     public void OnRevive(ReviveType reviveType)
     {
         if (m_GameData == null) return;
+        // Back in play first: the ExtraSlot revive goes through the power-up's own use.
+        m_GameState = GameState.Started;
         switch (reviveType)
         {
             case ReviveType.Currency:
@@ -240,7 +242,6 @@ public class TallybinGameManager : GameManager
         }
         m_SDKEventManager?.ReviveUsed(m_GameData.level, 1, reviveType.ToString());
         if (SceneObject.Exists(m_LastGridCell)) DisableUndoUntilNextPick();
-        m_GameState = GameState.Started;
         m_UIManager?.OpenAllPanels();
         SetInputEnabled(true);
     }
@@ -248,6 +249,12 @@ public class TallybinGameManager : GameManager
     /// <summary>The power-up bar asks for a use; <paramref name="onUse"/> hears whether it was spent.</summary>
     public void OnUsePowerUp(PowerUpUI powerUp, Action<bool> onUse)
     {
+        // The bar stays on the screen for the second a failure waits: a use then would be spent on a lost level.
+        if (m_GameState != GameState.Started)
+        {
+            onUse(false);
+            return;
+        }
         switch (powerUp.m_Type)
         {
             case PowerUpType.Undo:

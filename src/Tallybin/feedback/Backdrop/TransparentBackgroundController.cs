@@ -37,6 +37,12 @@ public class TransparentBackgroundController : Component
     {
         var target = _IsActive ? m_BackgroundColor.W : 0f;
         StopSequence(m_Fade);
+        // Hiding a hidden backdrop must not show it, even see-through: it would swallow taps while it "fades".
+        if (!_IsActive && m_Background != null && !m_Background.SceneObject.ActiveSelf)
+        {
+            if (m_Button != null) m_Button.Interactable = false;
+            return;
+        }
         m_Fade = StartSequence(Fade(target, _Duration));
         if (!_IsActive && m_Button != null) m_Button.Interactable = false;
     }
