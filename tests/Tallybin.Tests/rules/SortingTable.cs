@@ -15,13 +15,18 @@ internal sealed class SortingTable : IDisposable
 {
     private readonly TempDataFolder m_Data = new(useAsDataFolder: false);
 
-    public SortingTable(int level = 0)
+    public SortingTable(int level = 0) : this(level > 0 ? new GameData { level = level } : null)
+    {
+    }
+
+    /// <summary>The game started from this save; none is a first start.</summary>
+    public SortingTable(GameData? save)
     {
         Log.ClearHistory();
-        if (level > 0)
+        if (save != null)
         {
             Application.PersistentDataPath = m_Data.Path;
-            new SaveLoadManager().SaveGameData(new GameData { level = level });
+            new SaveLoadManager().SaveGameData(save);
         }
         Host = new HeadlessHost();
         Game = GameScene.Build(Host.Scene, new GameOptions { DataDirectory = m_Data.Path, ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content") });
