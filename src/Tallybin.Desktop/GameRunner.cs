@@ -99,6 +99,7 @@ public static class GameRunner
             return null;
         }
         var game = GameScene.Build(scene, new GameOptions { DataDirectory = settings.DataDirectory, Debug = settings.Debug });
+        scene.CreateObject("Startup Timer").AddComponent<StartupTimer>().m_Game = game;
         if (!settings.Autoplay) return null;
         return game.AddAutoplay();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallybin.Art;
+using Tallybin.Art.Interface;
 using Tidewell.Engine;
 using Tidewell.Engine.Rendering;
 using Tidewell.Engine.UI;
@@ -62,6 +63,9 @@ public sealed class GameScene
         if (options.DataDirectory != null) Application.PersistentDataPath = options.DataDirectory;
         DataFolder.Claim(Application.PersistentDataPath);
 
+        // The sounds and the interface's pictures are made side by side with the levels; whoever needs them first waits.
+        _ = Task.Run(GameSounds.EnsureBuilt);
+        _ = Task.Run(() => InterfaceSprites.Library);
         var content = options.ContentDirectory;
         var tuning = GameTuning.Load(content);
         var levels = LevelContainerReader.Load(Path.Combine(content, c_LevelsFolder), BoardTuning.Load(content));

@@ -140,8 +140,7 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
                 Colors = source.Colors,
             };
             foreach (var submesh in source.Submeshes) Mesh.Submeshes.Add(submesh);
-            m_NormalDeltas = new Vector3[source.BlendShapes.Count][];
-            for (var s = 0; s < m_NormalDeltas.Length; s++) m_NormalDeltas[s] = NormalDeltasOf(source, source.BlendShapes[s]);
+            m_NormalDeltas = NormalDeltasFor(source);
             SourceVersion = source.Version;
         }
 
@@ -191,6 +190,22 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
                     normals[i] = length > 1e-6f ? n / length : baseNormals[i];
                 }
             Mesh.MarkChanged();
+        }
+
+        // The normal offsets depend on the source mesh alone: every copy of a can shares one set, so a can
+        // made during play (a dispenser's) costs only its own vertex arrays.
+        private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, SharedNormalDeltas> s_NormalDeltas = new();
+
+        private sealed record SharedNormalDeltas(int Version, Vector3[][] Deltas);
+
+        private static Vector3[][] NormalDeltasFor(Mesh source)
+        {
+            if (s_NormalDeltas.TryGetValue(source, out var shared) && shared.Version == source.Version && shared.Deltas.Length == source.BlendShapes.Count)
+                return shared.Deltas;
+            var deltas = new Vector3[source.BlendShapes.Count][];
+            for (var s = 0; s < deltas.Length; s++) deltas[s] = NormalDeltasOf(source, source.BlendShapes[s]);
+            s_NormalDeltas.AddOrUpdate(source, new SharedNormalDeltas(source.Version, deltas));
+            return deltas;
         }
 
         /// <summary>

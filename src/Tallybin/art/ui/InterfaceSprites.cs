@@ -74,40 +74,48 @@ public static class InterfaceSprites
         foreach (var name in new[] { c_Pill, c_Circle, c_Coin, c_Gear, c_Restart, c_Lock, c_Play, c_Check, c_Cross, c_Plus })
             library.Register(name, stock.Get(name));
 
-        library.Register(Card(c_Window, radius: 56f, lip: 12f, face: 1f, lipShade: new Vector4(0.8f, 0.84f, 0.95f, 1f), gloss: 0f,
-            shadowSoftness: 30f, shadowOffset: new Vector2(0f, -16f), shadowOpacity: 0.3f));
-        library.Register(Card(c_Button, radius: 40f, lip: 12f, face: 0.9f, lipShade: new Vector4(0.6f, 0.6f, 0.6f, 1f), gloss: 0.6f,
-            shadowSoftness: 12f, shadowOffset: new Vector2(0f, -7f), shadowOpacity: 0.28f));
-        library.Register(Ribbon());
-        library.Register(RoundButton());
-        library.Register(SpriteFactory.Circle(c_Knob, 128, shadowSoftness: 10f, shadowOffset: new Vector2(0f, -5f), shadowOpacity: 0.35f));
-        library.Register(Undo());
-        library.Register(ExtraSlot());
-        library.Register(Sound());
-        library.Register(Music());
-        library.Register(Vibration());
-        library.Register(Shield());
-        library.Register(Star(c_Star, filled: true));
-        library.Register(Star(c_StarEmpty, filled: false));
-        library.Register(Flame());
-        library.Register(Hand());
-        library.Register(FocusRing());
-        library.Register(Badge(c_LevelCompleted, InterfacePalette.Green, hard: false, glow: false, size: 0.74f));
-        library.Register(Badge(c_LevelCurrent, InterfacePalette.Orange, hard: false, glow: true, size: 0.84f));
-        library.Register(Badge(c_LevelNext, new Vector4(0.93f, 0.95f, 0.99f, 1f), hard: false, glow: false, size: 0.66f));
-        library.Register(Badge(c_LevelCompletedHard, InterfacePalette.Purple, hard: true, glow: false, size: 0.74f));
-        library.Register(Badge(c_LevelCurrentHard, InterfacePalette.Red, hard: true, glow: true, size: 0.84f));
-        library.Register(Badge(c_LevelNextHard, new Vector4(0.99f, 0.88f, 0.9f, 1f), hard: true, glow: false, size: 0.66f));
-        library.Register(Line(c_LineCompleted, dotted: false));
-        library.Register(Line(c_LineNext, dotted: true));
-        library.Register(Sky());
-        library.Register(Rays());
-        library.Register(Glow());
-        library.Register(Can());
-        library.Register(BarFill());
-        library.Register(Sparkle());
-        library.Register(DispenserPicture());
-        library.Register(ClothPicture());
+        // Each picture is painted on its own pixels: they are painted side by side, which takes the start-up from
+        // about a second to a fraction, and registered in this order.
+        Func<Sprite>[] painters =
+        {
+            () => Card(c_Window, radius: 56f, lip: 12f, face: 1f, lipShade: new Vector4(0.8f, 0.84f, 0.95f, 1f), gloss: 0f,
+                shadowSoftness: 30f, shadowOffset: new Vector2(0f, -16f), shadowOpacity: 0.3f),
+            () => Card(c_Button, radius: 40f, lip: 12f, face: 0.9f, lipShade: new Vector4(0.6f, 0.6f, 0.6f, 1f), gloss: 0.6f,
+                shadowSoftness: 12f, shadowOffset: new Vector2(0f, -7f), shadowOpacity: 0.28f),
+            () => Ribbon(),
+            () => RoundButton(),
+            () => SpriteFactory.Circle(c_Knob, 128, shadowSoftness: 10f, shadowOffset: new Vector2(0f, -5f), shadowOpacity: 0.35f),
+            () => Undo(),
+            () => ExtraSlot(),
+            () => Sound(),
+            () => Music(),
+            () => Vibration(),
+            () => Shield(),
+            () => Star(c_Star, filled: true),
+            () => Star(c_StarEmpty, filled: false),
+            () => Flame(),
+            () => Hand(),
+            () => FocusRing(),
+            () => Badge(c_LevelCompleted, InterfacePalette.Green, hard: false, glow: false, size: 0.74f),
+            () => Badge(c_LevelCurrent, InterfacePalette.Orange, hard: false, glow: true, size: 0.84f),
+            () => Badge(c_LevelNext, new Vector4(0.93f, 0.95f, 0.99f, 1f), hard: false, glow: false, size: 0.66f),
+            () => Badge(c_LevelCompletedHard, InterfacePalette.Purple, hard: true, glow: false, size: 0.74f),
+            () => Badge(c_LevelCurrentHard, InterfacePalette.Red, hard: true, glow: true, size: 0.84f),
+            () => Badge(c_LevelNextHard, new Vector4(0.99f, 0.88f, 0.9f, 1f), hard: true, glow: false, size: 0.66f),
+            () => Line(c_LineCompleted, dotted: false),
+            () => Line(c_LineNext, dotted: true),
+            () => Sky(),
+            () => Rays(),
+            () => Glow(),
+            () => Can(),
+            () => BarFill(),
+            () => Sparkle(),
+            () => DispenserPicture(),
+            () => ClothPicture(),
+        };
+        var sprites = new Sprite[painters.Length];
+        Parallel.For(0, painters.Length, i => sprites[i] = painters[i]());
+        foreach (var sprite in sprites) library.Register(sprite);
         return library;
     }
 

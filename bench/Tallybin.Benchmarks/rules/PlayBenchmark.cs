@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using Tidewell.Core;
+using Tidewell.Engine;
+
+namespace Tallybin.Benchmarks.Rules;
+
+/// <summary>
+/// The shipped game in play, headless, with the bot tapping through the real input path: CPU time per frame
+/// and bytes allocated per frame over several levels (merges, wins, coin flights, the menu, level loads), and
+/// the same within levels only, once everything has been seen once. Printed figures, never asserted.
+/// </summary>
+public static class PlayBenchmark
+{
+    private const int c_WarmupFrames = 75 * 60;
+    private const int c_Frames = 75 * 120;
+
+    public static void Run()
+    {
+        Log.EchoToConsole = false;
+        var data = Path.Combine(Path.GetTempPath(), "tallybin-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            var host = new HeadlessHost();
+            var game = GameScene.Build(host.Scene, new GameOptions { DataDirectory = data });
+            var tally = game.AddAutoplay();
+            // A first round of levels: every pool filled, every text and path seen once.
+            host.Step(c_WarmupFrames);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+
+            var times = new double[c_Frames];
+            var bytes = new long[c_Frames];
+            var levelChanged = new bool[c_Frames];
+            var watch = new Stopwatch();
+            var gen0 = GC.CollectionCount(0);
+            var winsBefore = tally.Wins;
+            for (var i = 0; i < c_Frames; i++)
+            {
+                var level = game.LevelManager.CurrentLevelIndex;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                watch.Restart();
+                host.Step();
+                times[i] = watch.Elapsed.TotalMilliseconds;
+                bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+                levelChanged[i] = game.LevelManager.CurrentLevelIndex != level;
+            }
+
+            Console.WriteLine($"The game in play, headless, the bot tapping ({c_Frames} frames after {c_WarmupFrames} of warm-up; {tally.Wins - winsBefore} levels won meanwhile)");
+            Print("every frame", times, bytes, _ => true);
+            // A frame that loads a level copies its whole template: that is the level change, not play.
+            Print("within levels", times, bytes, i => !levelChanged[i]);
+            Console.WriteLine($"  frames that load a level: {levelChanged.Count(c => c)}, {Average(bytes, i => levelChanged[i]) / 1024.0:F0} KB each on average");
+            Console.WriteLine($"  gen-0 collections   {GC.CollectionCount(0) - gen0}");
+            GameScene.Close();
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static void Print(string title, double[] times, long[] bytes, Func<int, bool> include)
+    {
+        var picked = new List<double>();
+        long allocated = 0;
+        var allocating = 0;
+        for (var i = 0; i < times.Length; i++)
+        {
+            if (!include(i)) continue;
+            picked.Add(times[i]);
+            allocated += bytes[i];
+            if (bytes[i] > 0) allocating++;
+        }
+        picked.Sort();
+        var mean = picked.Average();
+        Console.WriteLine($"  {title}:");
+        Console.WriteLine($"    mean frame cost     {mean:F3} ms   ({100.0 * mean / (1000.0 / 75.0):F1} % of the 13.3 ms budget at 75 fps)");
+        Console.WriteLine($"    99th percentile     {picked[(int)(picked.Count * 0.99)]:F3} ms, worst {picked[^1]:F3} ms");
+        Console.WriteLine($"    allocated per frame {(double)allocated / picked.Count:F1} bytes; {allocating} of {picked.Count} frames allocate at all");
+    }
+
+    private static double Average(long[] values, Func<int, bool> include)
+    {
+        long sum = 0;
+        var count = 0;
+        for (var i = 0; i < values.Length; i++)
+        {
+            if (!include(i)) continue;
+            sum += values[i];
+            count++;
+        }
+        return count == 0 ? 0 : (double)sum / count;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using Tidewell.Core;
+using Tidewell.Engine;
+
+namespace Tallybin.Desktop;
+
+/// <summary>
+/// Writes to the log how long the game took from the process start to its first playable frame (the level
+/// started and taking taps, under the loading overlay) and to the overlay's end, when the player can tap.
+/// </summary>
+public sealed class StartupTimer : Component
+{
+    public const string c_PlayablePrefix = "First playable frame ";
+    public const string c_ReadyPrefix = "Loading overlay gone at frame ";
+
+    public GameScene? m_Game;
+    private bool m_PlayableLogged;
+
+    protected override void OnUpdate()
+    {
+        var game = m_Game;
+        if (game == null)
+        {
+            Enabled = false;
+            return;
+        }
+        if (!m_PlayableLogged && game.GameManager.State == GameManager.GameState.Started && game.InputManager.Enabled)
+        {
+            m_PlayableLogged = true;
+            Log.Info($"{c_PlayablePrefix}{Time.FrameCount}, {SinceProcessStart():0} ms after the process started.");
+        }
+        var overlay = game.Loading.m_LoadingCanvas;
+        if (m_PlayableLogged && (overlay == null || !overlay.SceneObject.ActiveInHierarchy))
+        {
+            Log.Info($"{c_ReadyPrefix}{Time.FrameCount}, {SinceProcessStart():0} ms after the process started.");
+            Enabled = false;
+        }
+    }
+
+    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+}
