@@ -26,7 +26,8 @@ public static class TestAdBuilder
 
         var screen = Fill("Ad Screen", root);
         var backdrop = screen.AddComponent<Image>();
-        backdrop.Color = new Vector4(0.03f, 0.04f, 0.1f, 0.96f);
+        // Opaque: an advertisement owns the whole screen, nothing of the game shows through.
+        backdrop.Color = new Vector4(0.03f, 0.04f, 0.1f, 1f);
         // The whole screen catches the pointer: nothing behind the advertisement can be tapped.
         backdrop.RaycastTarget = true;
 
