@@ -78,10 +78,11 @@ public class PowerUpUI : Component
         m_PowerUpButton?.SetUsed(isUsed);
     }
 
-    /// <summary>Asks the game manager to use the power-up, unless a use is pending or the power-up is used.</summary>
+    /// <summary>Asks the game manager to use the power-up, unless a use is pending or the power-up is used or locked.</summary>
     public void OnClickUse()
     {
-        if (m_PendingUseResult || m_IsUsed) return;
+        // The locked button takes no presses; a use asked for by other means is refused the same way.
+        if (m_PendingUseResult || m_IsUsed || (m_PowerUpButton != null && !m_PowerUpButton.IsUnlocked)) return;
         m_PendingUseResult = true;
         m_OnboardingPanel?.ClosePanel();
         m_DescriptionPanel?.OpenPanel();
