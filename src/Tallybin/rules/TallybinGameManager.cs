@@ -274,6 +274,8 @@ public class TallybinGameManager : GameManager
                     m_GridManager?.SetUndoEffect();
                     onUse(true);
                 }
+                // Nothing to put back: answered all the same, or the button would wait out the level.
+                else onUse(false);
                 break;
             case PowerUpType.ExtraSlot:
                 m_IsExstraSlotsUsed = true;

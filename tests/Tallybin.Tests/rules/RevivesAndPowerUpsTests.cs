@@ -258,6 +258,24 @@ public sealed class RevivesAndPowerUpsTests
     }
 
     [Fact]
+    public void UndoWithNothingToPutBack_SpendsNothing_AndTheButtonIsNotLeftWaiting()
+    {
+        using var table = new SortingTable(level: c_Level);
+        table.StartLevelWith(0, 0, undo: 2);
+        var undo = table.PowerUp(PowerUpType.Undo);
+        // Open to presses although no can was picked in this level.
+        undo.SetUsed(false);
+
+        table.Press(Key.U);
+        table.Settle();
+
+        Assert.False(undo.m_PendingUseResult);
+        Assert.Equal(2, undo.m_Count);
+        Assert.False(undo.m_DescriptionPanel!.SceneObject.ActiveSelf);
+        Assert.Equal(1f, undo.m_PowerUpButton!.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void AfterAMerge_UndoWaitsForTheNextPick()
     {
         using var table = new SortingTable(level: c_Level);
