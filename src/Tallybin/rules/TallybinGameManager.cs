@@ -105,6 +105,9 @@ public class TallybinGameManager : GameManager
         if (m_GameData == null || m_GameData.powerUpData.Length > 0 || m_PowerUpPanel == null) return;
         m_GameData.powerUpData = m_PowerUpPanel.GetPowerUpData();
         SaveGameData();
+        // The first level was prepared from the empty record; prepared again from the new one, a power-up that
+        // opens at the very first level offers its unlock there instead of never.
+        if (m_GameState == GameState.Started) PreparePowerUpBar();
     }
 
     /// <summary>The power-up counts live in the bar during play and reach the record here.</summary>

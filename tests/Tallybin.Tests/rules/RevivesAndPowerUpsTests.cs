@@ -480,6 +480,34 @@ public sealed class RevivesAndPowerUpsTests
         Assert.Equal(GameManager.GameState.Started, table.Manager.State);
     }
 
+    [Fact]
+    public void APowerUpThatOpensAtTheFirstLevel_OffersItsUnlockOnTheVeryFirstStart()
+    {
+        using var content = new TempDataFolder(useAsDataFolder: false);
+        CopyFolder(SortingTable.ShippedContent, content.Path);
+        var game = content.File("game.json");
+        File.WriteAllText(game, File.ReadAllText(game).Replace("\"undo\": { \"unlockLevel\": 2", "\"undo\": { \"unlockLevel\": 1", StringComparison.Ordinal));
+        using var table = new SortingTable(save: null, content.Path);
+        var undo = table.PowerUp(PowerUpType.Undo);
+        Assert.Equal(1, undo.m_UnlockLevel);
+
+        Assert.True(undo.m_UnlockPopUp!.IsActive());
+        table.Tap(undo.m_UnlockPopUp.m_Button!);
+        table.Settle();
+
+        Assert.Equal(undo.m_UnlockCount, undo.m_Count);
+        table.Manager.SaveGameData();
+        Assert.Equal(undo.m_UnlockCount, Stock(table.ReadSave(), PowerUpType.Undo));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)), overwrite: true);
+    }
+
     private static void AssertPlayGoesOn(SortingTable table, int inBar)
     {
         Assert.Equal(0, table.LockedSlots());
