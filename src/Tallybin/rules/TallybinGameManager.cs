@@ -357,7 +357,9 @@ public class TallybinGameManager : GameManager
             m_UIManager?.ShowHideLevelFailPanel(true);
             return;
         }
-        if (m_PowerUpPanel != null && m_PowerUpPanel.GetPowerUpCount(PowerUpType.ExtraSlot) >= 1)
+        // A stock the level has not opened yet cannot be spent on the revive.
+        var extraSlot = m_PowerUpPanel?.GetPowerUpUI(PowerUpType.ExtraSlot);
+        if (m_PowerUpPanel != null && m_PowerUpPanel.GetPowerUpCount(PowerUpType.ExtraSlot) >= 1 && !extraSlot!.IsLocked)
         {
             ui.ShowHideLevelFailReviveExtraSlotPanel(true);
             return;

@@ -15,6 +15,7 @@ public sealed class RevivesAndPowerUpsTests
         Nothing,
         ExtraSlotUsed,
         BarAllOpen,
+        ExtraSlotLocked,
     }
 
     public enum Offer
@@ -33,9 +34,12 @@ public sealed class RevivesAndPowerUpsTests
     [InlineData(500, 2, Before.ExtraSlotUsed, Offer.Fail)]
     // A revive with no locked slot would take its price and open nothing.
     [InlineData(500, 1, Before.BarAllOpen, Offer.Fail)]
+    // Stock the level has not opened yet cannot pay for the revive.
+    [InlineData(500, 1, Before.ExtraSlotLocked, Offer.Coins)]
     public void TheFailure_OffersOneRevive_ByWhatThePlayerHas(int coins, int extraSlot, Before before, Offer expected)
     {
         using var table = new SortingTable(level: c_Level);
+        if (before == Before.ExtraSlotLocked) table.PowerUp(PowerUpType.ExtraSlot).m_UnlockLevel = c_Level + 5;
         table.StartLevelWith(coins, extraSlot, undo: 0);
         if (before == Before.ExtraSlotUsed) table.Press(Key.E);
         if (before == Before.BarAllOpen) table.Bar.UnlockExtraSlots(TallybinGameManager.c_ReviveSlots);

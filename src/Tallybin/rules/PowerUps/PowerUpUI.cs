@@ -71,6 +71,9 @@ public class PowerUpUI : Component
 
     public int GetCount() => m_Count;
 
+    /// <summary>The level has not reached the power-up's unlock level: it cannot be used, whatever its stock.</summary>
+    public bool IsLocked => m_PowerUpButton != null && !m_PowerUpButton.IsUnlocked;
+
     /// <summary>Marks the power-up used (greyed out, no presses) or usable again.</summary>
     public void SetUsed(bool isUsed)
     {
@@ -82,7 +85,7 @@ public class PowerUpUI : Component
     public void OnClickUse()
     {
         // The locked button takes no presses; a use asked for by other means is refused the same way.
-        if (m_PendingUseResult || m_IsUsed || (m_PowerUpButton != null && !m_PowerUpButton.IsUnlocked)) return;
+        if (m_PendingUseResult || m_IsUsed || IsLocked) return;
         m_PendingUseResult = true;
         m_OnboardingPanel?.ClosePanel();
         m_DescriptionPanel?.OpenPanel();
