@@ -204,7 +204,9 @@ public class TallybinGameManager : GameManager
 
     public override void LevelFail()
     {
-        if (m_GameData == null || m_GameState != GameState.Started) return;
+        // The bar may answer while the settings window pauses the level: the failure stands all the same, or
+        // a full bar after the last can would wait for a tap that cannot come.
+        if (m_GameData == null || (m_GameState != GameState.Started && m_GameState != GameState.Paused)) return;
         m_GameState = GameState.Fail;
         m_FailSequence = StartSequence(FailSequence());
     }
