@@ -361,7 +361,7 @@ public class TallybinGameManager : GameManager
         }
         // A stock the level has not opened yet cannot be spent on the revive.
         var extraSlot = m_PowerUpPanel?.GetPowerUpUI(PowerUpType.ExtraSlot);
-        if (m_PowerUpPanel != null && m_PowerUpPanel.GetPowerUpCount(PowerUpType.ExtraSlot) >= 1 && !extraSlot!.IsLocked)
+        if (extraSlot != null && extraSlot.m_Count >= 1 && !extraSlot.IsLocked)
         {
             ui.ShowHideLevelFailReviveExtraSlotPanel(true);
             return;
