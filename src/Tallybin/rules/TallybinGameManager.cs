@@ -105,6 +105,9 @@ public class TallybinGameManager : GameManager
         if (m_GameData == null || m_GameData.powerUpData.Length > 0 || m_PowerUpPanel == null) return;
         m_GameData.powerUpData = m_PowerUpPanel.GetPowerUpData();
         SaveGameData();
+        // The first level was prepared from the empty record; prepared again from the new one, a power-up that
+        // opens at the very first level offers its unlock there instead of never.
+        if (m_GameState == GameState.Started) PreparePowerUpBar();
     }
 
     /// <summary>The power-up counts live in the bar during play and reach the record here.</summary>
@@ -201,7 +204,9 @@ public class TallybinGameManager : GameManager
 
     public override void LevelFail()
     {
-        if (m_GameData == null || m_GameState != GameState.Started) return;
+        // The bar may answer while the settings window pauses the level: the failure stands all the same, or
+        // a full bar after the last can would wait for a tap that cannot come.
+        if (m_GameData == null || (m_GameState != GameState.Started && m_GameState != GameState.Paused)) return;
         m_GameState = GameState.Fail;
         m_FailSequence = StartSequence(FailSequence());
     }
@@ -274,6 +279,8 @@ public class TallybinGameManager : GameManager
                     m_GridManager?.SetUndoEffect();
                     onUse(true);
                 }
+                // Nothing to put back: answered all the same, or the button would wait out the level.
+                else onUse(false);
                 break;
             case PowerUpType.ExtraSlot:
                 m_IsExstraSlotsUsed = true;
@@ -352,7 +359,9 @@ public class TallybinGameManager : GameManager
             m_UIManager?.ShowHideLevelFailPanel(true);
             return;
         }
-        if (m_PowerUpPanel != null && m_PowerUpPanel.GetPowerUpCount(PowerUpType.ExtraSlot) >= 1)
+        // A stock the level has not opened yet cannot be spent on the revive.
+        var extraSlot = m_PowerUpPanel?.GetPowerUpUI(PowerUpType.ExtraSlot);
+        if (extraSlot != null && extraSlot.m_Count >= 1 && !extraSlot.IsLocked)
         {
             ui.ShowHideLevelFailReviveExtraSlotPanel(true);
             return;

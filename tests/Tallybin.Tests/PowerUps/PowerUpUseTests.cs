@@ -51,6 +51,25 @@ public sealed class PowerUpUseTests
         Assert.Equal(2, bar.Uses.Count);
     }
 
+    // A use asked for without the button (a revive, a key) must not reach a power-up the level has not opened.
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(-1, 9)]
+    public void ALockedPowerUp_RefusesAUse_EvenWithStock(int unlockLevel, int levelCounter)
+    {
+        var tuning = new PowerUpBarTuning { ExtraSlot = new PowerUpBarTuning.PowerUp(unlockLevel, UnlockCount: 2, PurchaseCost: 100, PurchaseCount: 1, SingleUse: false) };
+        using var bar = new PowerUpBarFixture(tuning);
+        bar.StartLevel(levelCounter, extraSlot: 2, undo: -1);
+        var extraSlot = bar.ExtraSlot;
+
+        extraSlot.OnClickUse();
+
+        Assert.Empty(bar.Uses);
+        Assert.False(extraSlot.m_PendingUseResult);
+        Assert.Equal(2, extraSlot.GetCount());
+        Assert.False(extraSlot.m_DescriptionPanel!.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void PressesWhileAUseIsPending_AreIgnored_AndALateSecondAnswerSpendsNothing()
     {

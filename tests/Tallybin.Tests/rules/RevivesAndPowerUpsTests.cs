@@ -15,6 +15,7 @@ public sealed class RevivesAndPowerUpsTests
         Nothing,
         ExtraSlotUsed,
         BarAllOpen,
+        ExtraSlotLocked,
     }
 
     public enum Offer
@@ -33,9 +34,12 @@ public sealed class RevivesAndPowerUpsTests
     [InlineData(500, 2, Before.ExtraSlotUsed, Offer.Fail)]
     // A revive with no locked slot would take its price and open nothing.
     [InlineData(500, 1, Before.BarAllOpen, Offer.Fail)]
+    // Stock the level has not opened yet cannot pay for the revive.
+    [InlineData(500, 1, Before.ExtraSlotLocked, Offer.Coins)]
     public void TheFailure_OffersOneRevive_ByWhatThePlayerHas(int coins, int extraSlot, Before before, Offer expected)
     {
         using var table = new SortingTable(level: c_Level);
+        if (before == Before.ExtraSlotLocked) table.PowerUp(PowerUpType.ExtraSlot).m_UnlockLevel = c_Level + 5;
         table.StartLevelWith(coins, extraSlot, undo: 0);
         if (before == Before.ExtraSlotUsed) table.Press(Key.E);
         if (before == Before.BarAllOpen) table.Bar.UnlockExtraSlots(TallybinGameManager.c_ReviveSlots);
@@ -258,6 +262,24 @@ public sealed class RevivesAndPowerUpsTests
     }
 
     [Fact]
+    public void UndoWithNothingToPutBack_SpendsNothing_AndTheButtonIsNotLeftWaiting()
+    {
+        using var table = new SortingTable(level: c_Level);
+        table.StartLevelWith(0, 0, undo: 2);
+        var undo = table.PowerUp(PowerUpType.Undo);
+        // Open to presses although no can was picked in this level.
+        undo.SetUsed(false);
+
+        table.Press(Key.U);
+        table.Settle();
+
+        Assert.False(undo.m_PendingUseResult);
+        Assert.Equal(2, undo.m_Count);
+        Assert.False(undo.m_DescriptionPanel!.SceneObject.ActiveSelf);
+        Assert.Equal(1f, undo.m_PowerUpButton!.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void AfterAMerge_UndoWaitsForTheNextPick()
     {
         using var table = new SortingTable(level: c_Level);
@@ -460,6 +482,34 @@ public sealed class RevivesAndPowerUpsTests
         var saved = table.ReadSave();
         Assert.Equal(new[] { new PowerUpData(PowerUpType.ExtraSlot, -1), new PowerUpData(PowerUpType.Undo, -1) }, saved.powerUpData);
         Assert.Equal(GameManager.GameState.Started, table.Manager.State);
+    }
+
+    [Fact]
+    public void APowerUpThatOpensAtTheFirstLevel_OffersItsUnlockOnTheVeryFirstStart()
+    {
+        using var content = new TempDataFolder(useAsDataFolder: false);
+        CopyFolder(SortingTable.ShippedContent, content.Path);
+        var game = content.File("game.json");
+        File.WriteAllText(game, File.ReadAllText(game).Replace("\"undo\": { \"unlockLevel\": 2", "\"undo\": { \"unlockLevel\": 1", StringComparison.Ordinal));
+        using var table = new SortingTable(save: null, content.Path);
+        var undo = table.PowerUp(PowerUpType.Undo);
+        Assert.Equal(1, undo.m_UnlockLevel);
+
+        Assert.True(undo.m_UnlockPopUp!.IsActive());
+        table.Tap(undo.m_UnlockPopUp.m_Button!);
+        table.Settle();
+
+        Assert.Equal(undo.m_UnlockCount, undo.m_Count);
+        table.Manager.SaveGameData();
+        Assert.Equal(undo.m_UnlockCount, Stock(table.ReadSave(), PowerUpType.Undo));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)), overwrite: true);
     }
 
     private static void AssertPlayGoesOn(SortingTable table, int inBar)

@@ -177,6 +177,29 @@ public sealed class SortingGameFlowTests
     }
 
     [Fact]
+    public void TheSettingsWindow_OpenedWhileTheCanThatFillsTheBarFlies_StillFailsTheLevel()
+    {
+        using var table = new SortingTable(level: 2);
+        var slots = table.Bar.GetEmptySlotAmount();
+        for (var i = 0; i < slots - 1; i++)
+        {
+            table.Tap(table.WorstPick()!);
+            table.Host.StepSeconds(0.6f);
+        }
+        table.Tap(table.WorstPick()!);
+        // Open in the frame after the tap: the bar answers while the level is paused.
+        table.Press(Key.Escape);
+        Assert.True(table.Game.Interface.Hud.Settings.m_SettingsWindow!.IsActive());
+
+        table.Settle();
+        Assert.Equal(GameManager.GameState.Fail, table.Manager.State);
+        Assert.False(table.Game.InputManager.Enabled);
+        table.Host.StepSeconds(GameManager.c_FailPanelDelay);
+        Assert.True(IsOpen(table.Game.Interface.ReviveRv));
+        Assert.Equal(GameManager.GameState.Fail, table.Manager.State);
+    }
+
+    [Fact]
     public void F11_TogglesFullScreen()
     {
         using var table = new SortingTable(level: 2);

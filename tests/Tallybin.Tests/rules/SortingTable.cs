@@ -15,12 +15,15 @@ internal sealed class SortingTable : IDisposable
 {
     private readonly TempDataFolder m_Data = new(useAsDataFolder: false);
 
-    public SortingTable(int level = 0) : this(level > 0 ? new GameData { level = level } : null)
+    /// <summary>A save at this level, as a player has it who got there: both power-ups claimed and used up.</summary>
+    public SortingTable(int level = 0) : this(level > 0 ? new GameData { level = level, powerUpData = UsedUpPowerUps() } : null)
     {
     }
 
-    /// <summary>The game started from this save; none is a first start.</summary>
-    public SortingTable(GameData? save)
+    private static PowerUpData[] UsedUpPowerUps() => new[] { new PowerUpData(PowerUpType.ExtraSlot, 0), new PowerUpData(PowerUpType.Undo, 0) };
+
+    /// <summary>The game started from this save; none is a first start. The shipped content unless another is given.</summary>
+    public SortingTable(GameData? save, string? contentDirectory = null)
     {
         Log.ClearHistory();
         if (save != null)
@@ -29,11 +32,13 @@ internal sealed class SortingTable : IDisposable
             new SaveLoadManager().SaveGameData(save);
         }
         Host = new HeadlessHost();
-        Game = GameScene.Build(Host.Scene, new GameOptions { DataDirectory = m_Data.Path, ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content") });
+        Game = GameScene.Build(Host.Scene, new GameOptions { DataDirectory = m_Data.Path, ContentDirectory = contentDirectory ?? ShippedContent });
         // Taps come once the loading overlay has gone, as a player's would.
         Host.StepUntil(() => !Game.Loading.m_LoadingCanvas!.SceneObject.ActiveInHierarchy, 75 * 10);
         Host.Step();
     }
+
+    public static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
 
     public HeadlessHost Host { get; }
     public GameScene Game { get; }

@@ -42,6 +42,9 @@ public class PowerUpButton : Component
 
     public PowerUpUI? m_PowerUpUI;
 
+    /// <summary>The level reached the power-up's unlock level; false until the first level start prepares it.</summary>
+    public bool IsUnlocked { get; private set; }
+
     protected override void OnCreate()
     {
         m_Button ??= GetComponent<UIButton>();
@@ -65,6 +68,7 @@ public class PowerUpButton : Component
         {
             unlocked = level >= unlockLevel;
         }
+        IsUnlocked = unlocked;
         m_Button?.SetInteractibility(unlocked);
         SetObjectActive(m_CountObj, unlocked);
         SetObjectActive(m_UnlockedObj, unlocked);

@@ -71,6 +71,9 @@ public class PowerUpUI : Component
 
     public int GetCount() => m_Count;
 
+    /// <summary>The level has not reached the power-up's unlock level: it cannot be used, whatever its stock.</summary>
+    public bool IsLocked => m_PowerUpButton != null && !m_PowerUpButton.IsUnlocked;
+
     /// <summary>Marks the power-up used (greyed out, no presses) or usable again.</summary>
     public void SetUsed(bool isUsed)
     {
@@ -78,10 +81,11 @@ public class PowerUpUI : Component
         m_PowerUpButton?.SetUsed(isUsed);
     }
 
-    /// <summary>Asks the game manager to use the power-up, unless a use is pending or the power-up is used.</summary>
+    /// <summary>Asks the game manager to use the power-up, unless a use is pending or the power-up is used or locked.</summary>
     public void OnClickUse()
     {
-        if (m_PendingUseResult || m_IsUsed) return;
+        // The locked button takes no presses; a use asked for by other means is refused the same way.
+        if (m_PendingUseResult || m_IsUsed || IsLocked) return;
         m_PendingUseResult = true;
         m_OnboardingPanel?.ClosePanel();
         m_DescriptionPanel?.OpenPanel();
