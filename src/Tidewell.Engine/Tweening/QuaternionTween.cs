@@ -10,6 +10,16 @@ public sealed class QuaternionTween : ValueTween<Quaternion>
 {
     internal QuaternionTween(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) : base(getter, setter, end, duration) { }
 
+    internal QuaternionTween(Transform transform, TransformChannel channel, Quaternion end, float duration) : base(transform, channel, end, duration) { }
+
+    private protected override Quaternion Read() => m_Transform != null ? TransformChannelAccess.ReadRotation(m_Transform, m_Channel) : base.Read();
+
+    private protected override void Write(Quaternion value)
+    {
+        if (m_Transform != null) TransformChannelAccess.WriteRotation(m_Transform, m_Channel, value);
+        else base.Write(value);
+    }
+
     private protected override Quaternion Interpolate(Quaternion start, Quaternion end, float k)
     {
         if (k == 0f) return start;
