@@ -68,6 +68,32 @@ public class TransformTweensTests
     }
 
     [Fact]
+    public void Path_KeepsItsOwnPoints_AndAnEndedOneNeverTouchesTheNext()
+    {
+        var host = new HeadlessHost(step: 0.25f);
+        var can = host.Scene.CreateObject("can").Transform;
+        var points = new[] { new Vector3(0f, 0f, 2f) };
+        var first = can.TweenPath(points, 0.5f).SetEase(Ease.Linear);
+        host.Step(3);
+        Assert.False(first.IsActive);
+        Assert.Equal(2f, first.PathLength, 4);
+
+        // The caller's array is its own to reuse at once; the next path may reuse the ended one's buffers.
+        points[0] = new Vector3(0f, 0f, 5f);
+        var second = can.TweenPath(points, 1f).SetEase(Ease.Linear);
+        points[0] = new Vector3(100f, 0f, 0f);
+        host.Step();
+        first.Kill(complete: true);
+        first.Complete();
+        host.Step(5);
+
+        Assert.False(second.IsActive);
+        Assert.Equal(new Vector3(0f, 0f, 5f), can.Position);
+        Assert.Equal(3f, second.PathLength, 4);
+        Assert.Equal(2f, first.PathLength, 4);
+    }
+
+    [Fact]
     public void Path_LookingAhead_FacesTheWayItTravels()
     {
         var host = new HeadlessHost(step: 0.25f);

@@ -16,6 +16,9 @@ public sealed partial class Item
 
     private static readonly Quaternion s_Upright = Quaternion.Identity;
 
+    // The jump's three points; a path tween copies them when it is made, so one array serves every jump.
+    private static readonly Vector3[] s_JumpPoints = new Vector3[3];
+
     /// <summary>The scene's object pool.</summary>
     private static PoolScript? m_Pool => PoolScript.Instance;
 
@@ -28,7 +31,7 @@ public sealed partial class Item
         {
             var p = t.Position;
             var apex = new Vector3((position.X + p.X) / 2f, p.Y + c_JumpApexHeight, (position.Z + p.Z) / 2f);
-            sequence.Append(t.TweenPath(new[] { p, apex, position }, duration, PathOrientation.LookAhead, c_PathResolution).SetEase(curve));
+            sequence.Append(t.TweenPath(JumpPoints(p, apex, position), duration, PathOrientation.LookAhead, c_PathResolution).SetEase(curve));
         }
         else
         {
@@ -57,7 +60,7 @@ public sealed partial class Item
         {
             var p = t.LocalPosition;
             var apex = new Vector3((position.X + p.X) / 2f, t.Position.Y + c_JumpApexHeight, (position.Z + p.Z) / 2f);
-            sequence.Append(t.TweenLocalPath(new[] { p, apex, position }, duration, PathOrientation.LookAhead, c_PathResolution).SetEase(curve));
+            sequence.Append(t.TweenLocalPath(JumpPoints(p, apex, position), duration, PathOrientation.LookAhead, c_PathResolution).SetEase(curve));
         }
         else
         {
@@ -75,6 +78,14 @@ public sealed partial class Item
             onComplete?.Invoke();
         });
         return sequence;
+    }
+
+    private static Vector3[] JumpPoints(Vector3 from, Vector3 apex, Vector3 to)
+    {
+        s_JumpPoints[0] = from;
+        s_JumpPoints[1] = apex;
+        s_JumpPoints[2] = to;
+        return s_JumpPoints;
     }
 
     /// <summary>Into a slot or an overflow spot: a jump from the shelf, a slide inside the bar. Returns when it lands.</summary>
