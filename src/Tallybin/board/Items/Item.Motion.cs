@@ -15,6 +15,7 @@ public sealed partial class Item
     public const float c_MaxStackPitch = 3f;
 
     private static readonly Quaternion s_Upright = Quaternion.Identity;
+    private static readonly Quaternion s_TurnedAround = MathUtil.FromEulerDegrees(0f, 180f, 0f);
 
     // The jump's three points; a path tween copies them when it is made, so one array serves every jump.
     private static readonly Vector3[] s_JumpPoints = new Vector3[3];
@@ -23,7 +24,11 @@ public sealed partial class Item
     private static PoolScript? m_Pool => PoolScript.Instance;
 
     /// <summary>The general move in world space; a jump from the shelf follows an arc two units high.</summary>
-    public TweenSequence MoveTo(Vector3 position, Quaternion rotation, float delay, bool isJump, float duration, Curve? curve, bool fromShelf, Action? onComplete)
+    public TweenSequence MoveTo(Vector3 position, Quaternion rotation, float delay, bool isJump, float duration, Curve? curve, bool fromShelf, Action? onComplete) =>
+        MoveTo(position, rotation, delay, isJump, duration, curve, fromShelf, LandingThen.Callback, false, onComplete);
+
+    private TweenSequence MoveTo(Vector3 position, Quaternion rotation, float delay, bool isJump, float duration, Curve? curve, bool fromShelf,
+        LandingThen then, bool reveal, Action? onComplete)
     {
         var t = Transform;
         var sequence = Tween.Sequence();
@@ -41,18 +46,16 @@ public sealed partial class Item
         sequence.Join(t.TweenLocalRotation(rotation, duration));
         sequence.Join(t.TweenLocalScale(Vector3.One, duration));
         sequence.SetDelay(delay);
-        sequence.OnComplete(() =>
-        {
-            t.Position = position;
-            t.LocalRotation = rotation;
-            t.LocalScale = Vector3.One;
-            onComplete?.Invoke();
-        });
+        Land(sequence, position, rotation, local: false, then, reveal, onComplete);
         return sequence;
     }
 
     /// <summary>The general move in the parent's space; it always jumps when asked to.</summary>
-    public TweenSequence MoveToLocal(Vector3 position, Quaternion rotation, float delay, bool isJump, float duration, Curve? curve, Action? onComplete)
+    public TweenSequence MoveToLocal(Vector3 position, Quaternion rotation, float delay, bool isJump, float duration, Curve? curve, Action? onComplete) =>
+        MoveToLocal(position, rotation, delay, isJump, duration, curve, LandingThen.Callback, onComplete);
+
+    private TweenSequence MoveToLocal(Vector3 position, Quaternion rotation, float delay, bool isJump, float duration, Curve? curve,
+        LandingThen then, Action? onComplete)
     {
         var t = Transform;
         var sequence = Tween.Sequence();
@@ -70,14 +73,16 @@ public sealed partial class Item
         sequence.Join(t.TweenLocalRotation(rotation, duration));
         sequence.Join(t.TweenLocalScale(Vector3.One, duration));
         sequence.SetDelay(delay);
-        sequence.OnComplete(() =>
-        {
-            t.LocalPosition = position;
-            t.LocalRotation = rotation;
-            t.LocalScale = Vector3.One;
-            onComplete?.Invoke();
-        });
+        Land(sequence, position, rotation, local: true, then, false, onComplete);
         return sequence;
+    }
+
+    /// <summary>The move ends on the exact pose, then does what it was asked to.</summary>
+    private void Land(TweenSequence sequence, Vector3 position, Quaternion rotation, bool local, LandingThen then, bool reveal, Action? onComplete)
+    {
+        var landing = MoveLanding.Rent(this, position, rotation, local, then, reveal, onComplete);
+        landing.SetSequence(sequence);
+        sequence.OnComplete(landing.Callback);
     }
 
     private static Vector3[] JumpPoints(Vector3 from, Vector3 apex, Vector3 to)
@@ -97,12 +102,7 @@ public sealed partial class Item
         if (m_IsHidden) Reveal();
 
         var delay = m_SlotMoveDelay * index;
-        TweenSequence? move = null;
-        move = MoveTo(position, s_Upright, delay, fromShelf, m_SlotMoveDuration, m_SlotMoveCurve, fromShelf, () =>
-        {
-            if (ReferenceEquals(m_MoveSequence, move)) m_MoveSequence = null;
-        });
-        m_MoveSequence = move;
+        m_MoveSequence = MoveTo(position, s_Upright, delay, fromShelf, m_SlotMoveDuration, m_SlotMoveCurve, fromShelf, LandingThen.ForgetMove, false, null);
         PlayStackSound(delay, index);
         if (wiggle) Wiggle(delay + m_SlotMoveDuration, m_WiggleAngle, Vector3.UnitX);
         return delay + m_SlotMoveDuration;
@@ -114,10 +114,7 @@ public sealed partial class Item
         BeginMove();
         var delay = m_ShelfMoveDelay * index;
         var axis = GridWiggleAxis(position - Transform.Position);
-        m_ShelfMoveSequence = MoveTo(position, Transform.LocalRotation, delay, false, m_ShelfMoveDuration, m_ShelfMoveCurve, true, () =>
-        {
-            if (reveal && m_IsHidden) Reveal();
-        });
+        m_ShelfMoveSequence = MoveTo(position, Transform.LocalRotation, delay, false, m_ShelfMoveDuration, m_ShelfMoveCurve, true, LandingThen.Reveal, reveal, null);
         if (wiggle && !m_IsHidden) Wiggle(delay + m_ShelfMoveDuration, m_WiggleAngle, axis);
         return delay + m_ShelfMoveDuration;
     }
@@ -146,7 +143,7 @@ public sealed partial class Item
 
         var delay = m_ShelfMoveDelay * index;
         var duration = frontRow ? m_UndoMoveDuration : m_ShelfMoveDuration;
-        m_ShelfMoveSequence = MoveTo(position, s_Upright, delay, false, duration, m_ShelfMoveCurve, true, null);
+        m_ShelfMoveSequence = MoveTo(position, s_Upright, delay, false, duration, m_ShelfMoveCurve, true, LandingThen.Nothing, false, null);
         PlayStackSound(delay, index);
         if (wiggle) Wiggle(delay + duration, -m_WiggleAngle, Vector3.UnitX);
         return delay + duration;
@@ -157,10 +154,7 @@ public sealed partial class Item
     {
         BeginMove();
         var delay = m_ShelfMoveDelay * index;
-        m_ShelfMoveSequence = MoveTo(position, MathUtil.FromEulerDegrees(0f, 180f, 0f), delay, false, m_ShelfMoveDuration, m_ShelfMoveCurve, true, () =>
-        {
-            if (reveal && m_IsHidden) Reveal();
-        });
+        m_ShelfMoveSequence = MoveTo(position, s_TurnedAround, delay, false, m_ShelfMoveDuration, m_ShelfMoveCurve, true, LandingThen.Reveal, reveal, null);
         if (wiggle && !m_IsHidden) Wiggle(delay + m_ShelfMoveDuration, m_WiggleAngle, Vector3.UnitX);
         return delay + m_ShelfMoveDuration;
     }
@@ -173,12 +167,7 @@ public sealed partial class Item
         if (m_IsHidden) Reveal();
 
         var delay = m_BoxMoveDelay * index;
-        TweenSequence? move = null;
-        move = MoveToLocal(position, s_Upright, delay, true, m_BoxMoveDuration, m_BoxMoveCurve, () =>
-        {
-            if (ReferenceEquals(m_MoveSequence, move)) m_MoveSequence = null;
-        });
-        m_MoveSequence = move;
+        m_MoveSequence = MoveToLocal(position, s_Upright, delay, true, m_BoxMoveDuration, m_BoxMoveCurve, LandingThen.ForgetMove, null);
         PlayStackSound(delay, index);
         if (wiggle) Wiggle(delay + m_BoxMoveDuration, m_BoxWiggleAngle, Vector3.UnitX);
         return delay + m_BoxMoveDuration;
