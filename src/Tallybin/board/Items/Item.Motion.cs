@@ -14,11 +14,20 @@ public sealed partial class Item
     public const int c_PathResolution = 10;
     public const float c_MaxStackPitch = 3f;
 
+    // The slack of a timed wait, so a delay that lands on a frame's time ends in that frame.
+    private const double c_WaitSlack = 1e-6;
+
     private static readonly Quaternion s_Upright = Quaternion.Identity;
     private static readonly Quaternion s_TurnedAround = MathUtil.FromEulerDegrees(0f, 180f, 0f);
 
     // The jump's three points; a path tween copies them when it is made, so one array serves every jump.
     private static readonly Vector3[] s_JumpPoints = new Vector3[3];
+
+    private Item? m_MergeMiddle;
+    private bool m_MergeIsMiddle;
+    private float m_MergePitch;
+    private Action? m_OnMergeApex;
+    private Action? m_OnMergeEnd;
 
     /// <summary>The scene's object pool.</summary>
     private static PoolScript? m_Pool => PoolScript.Instance;
@@ -199,7 +208,12 @@ public sealed partial class Item
 
     private IEnumerator<Wait?> WiggleRoutine(float delay, float angle, Vector3 axis)
     {
-        yield return Wait.Seconds(delay);
+        // A timed wait counted here frame by frame (a landing wiggles on every pick, its delay differs each
+        // time): at least one frame, then the first frame whose scaled time reaches the delay.
+        var clock = SceneObject.Scene?.Clock;
+        var until = (clock?.PreciseTime ?? 0.0) + delay;
+        do yield return null;
+        while (clock != null && clock.PreciseTime + c_WaitSlack < until);
         var t = 0f;
         var speed = 1f / MathF.Max(m_WiggleDuration, 1e-4f);
         while (t < 1f)
@@ -259,10 +273,14 @@ public sealed partial class Item
         var pitch = Random.Range(0.8f, 1.2f);
         AudioManager.PlayOneShotDelayed("CanHit", 0.1f, pitch);
 
+        // An item merges once: it leaves its slot for good, so one set of fields carries its merge.
+        m_MergeMiddle = middle;
+        m_MergeIsMiddle = isMiddle;
+        m_MergePitch = pitch;
         var t = Transform;
         var sequence = Tween.Sequence();
         sequence.Append(t.TweenBlendableMoveBy(Vector3.UnitY * m_MergeJumpHeight, m_MergeJumpDuration).SetEase(m_MergeJumpCurve)
-            .OnComplete(() => SpawnMergeBurst(middle)));
+            .OnComplete(m_OnMergeApex ??= OnMergeApex));
         if (!isMiddle)
         {
             sequence.Insert(0f, t.TweenRotation(new Vector3(0f, 0f, tilt), m_MergeJumpDuration).SetEase(Ease.OutQuart));
@@ -271,11 +289,18 @@ public sealed partial class Item
         }
         // Together with the straightening: the shrink starts as the hop ends.
         sequence.Insert(m_MergeJumpDuration, t.TweenLocalScale(0f, m_MergeScaleDuration).SetEase(m_MergeScaleCurve));
-        sequence.OnComplete(() =>
-        {
-            if (isMiddle) AudioManager.PlayOneShot("MergeBlast", pitch);
-            SceneObject.SetActive(false);
-        });
+        sequence.OnComplete(m_OnMergeEnd ??= OnMergeEnd);
+    }
+
+    private void OnMergeApex()
+    {
+        if (m_MergeMiddle != null) SpawnMergeBurst(m_MergeMiddle);
+    }
+
+    private void OnMergeEnd()
+    {
+        if (m_MergeIsMiddle) AudioManager.PlayOneShot("MergeBlast", m_MergePitch);
+        SceneObject.SetActive(false);
     }
 
     private void SpawnMergeBurst(Item middle)

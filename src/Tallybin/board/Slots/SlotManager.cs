@@ -27,6 +27,8 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
     private readonly List<Item> m_OverflowItems = new();
     private Func<bool>? m_IsBusy;
     private Wait? m_WhileBusy;
+    private Wait? m_CloseGapWait;
+    private float m_CloseGapDelay;
 
     // A pick's batch and its groups are handed back when the batch has settled, for the next pick.
     private readonly Stack<List<ItemSlotGroup>> m_FreeBatches = new();
@@ -240,7 +242,13 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
     /// <summary>After a merge, the items right of the gap slide three slots to the left, left-most first.</summary>
     private IEnumerator<Wait?> CloseGap(int from, float delay)
     {
-        yield return Wait.Seconds(delay);
+        // The merge's delay is the same every time; its wait is made once.
+        if (m_CloseGapWait == null || m_CloseGapDelay != delay)
+        {
+            m_CloseGapWait = Wait.Seconds(delay);
+            m_CloseGapDelay = delay;
+        }
+        yield return m_CloseGapWait;
         for (var q = Math.Max(from, 3); q < m_Slots.Count; q++)
         {
             var item = m_Slots[q].m_Item;
