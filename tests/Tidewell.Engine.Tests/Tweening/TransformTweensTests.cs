@@ -40,6 +40,65 @@ public class TransformTweensTests
         AssertNear(new Vector3(0f, 1f, 0f), padlock.LocalPosition);
     }
 
+    public static TheoryData<string, int> AxisTweens => new()
+    {
+        { "position", 0 }, { "position", 1 }, { "position", 2 },
+        { "localPosition", 0 }, { "localPosition", 1 }, { "localPosition", 2 },
+        { "localScale", 0 }, { "localScale", 1 }, { "localScale", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AxisTweens))]
+    public void AxisTween_MovesItsOwnAxisOfItsOwnSpace_AndLeavesTheOthersFree(string what, int axis)
+    {
+        var host = new HeadlessHost(step: 0.25f);
+        var parent = host.Scene.CreateObject("shelf").Transform;
+        parent.Position = new Vector3(10f, 20f, 30f);
+        parent.LocalScale = new Vector3(2f);
+        var can = host.Scene.CreateObject("can", parent).Transform;
+        can.LocalPosition = new Vector3(1f, 2f, 3f);
+        can.LocalScale = new Vector3(1f, 1f, 1f);
+        Func<Vector3> read = what switch
+        {
+            "position" => () => can.Position,
+            "localPosition" => () => can.LocalPosition,
+            _ => () => can.LocalScale,
+        };
+        var start = read();
+        var end = start[axis] + 4f;
+        var tween = (what, axis) switch
+        {
+            ("position", 0) => can.TweenPositionX(end, 1f),
+            ("position", 1) => can.TweenPositionY(end, 1f),
+            ("position", 2) => can.TweenPositionZ(end, 1f),
+            ("localPosition", 0) => can.TweenLocalPositionX(end, 1f),
+            ("localPosition", 1) => can.TweenLocalPositionY(end, 1f),
+            ("localPosition", 2) => can.TweenLocalPositionZ(end, 1f),
+            ("localScale", 0) => can.TweenLocalScaleX(end, 1f),
+            ("localScale", 1) => can.TweenLocalScaleY(end, 1f),
+            _ => can.TweenLocalScaleZ(end, 1f),
+        };
+        tween.SetEase(Ease.Linear);
+        Assert.Same(can, tween.Target);
+
+        host.Step(2);
+        Assert.Equal(start[axis] + 2f, read()[axis], 4);
+        // Somebody else moves the other two axes meanwhile; the tween keeps off them.
+        var other = (axis + 1) % 3;
+        var nudged = read();
+        nudged[other] += 5f;
+        if (what == "position") can.Position = nudged;
+        else if (what == "localPosition") can.LocalPosition = nudged;
+        else can.LocalScale = nudged;
+        host.Step(3);
+
+        var expected = start;
+        expected[axis] = end;
+        expected[other] += 5f;
+        AssertNear(expected, read());
+        Assert.False(tween.IsActive);
+    }
+
     [Fact]
     public void Path_PassesThroughItsPoints_AndEndsExactlyOnTheLast()
     {
