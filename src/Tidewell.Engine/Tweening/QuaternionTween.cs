@@ -29,7 +29,11 @@ public sealed class QuaternionTween : ValueTween<Quaternion>
 
     private protected override Quaternion Offset(Quaternion start, Quaternion by) => Quaternion.Normalize(start * by);
 
-    private protected override Quaternion Repeat(Quaternion value, Quaternion start, Quaternion end, int times)
+    private protected override Quaternion Repeat(Quaternion value, Quaternion start, Quaternion end, int times) =>
+        RepeatRotation(value, start, end, times);
+
+    /// <summary>The rotation turned on by the whole change (end × start⁻¹) the given number of times.</summary>
+    internal static Quaternion RepeatRotation(Quaternion value, Quaternion start, Quaternion end, int times)
     {
         var change = Quaternion.Normalize(end * Quaternion.Inverse(start));
         return Quaternion.Normalize(Power(change, times) * value);

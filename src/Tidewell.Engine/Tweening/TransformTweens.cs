@@ -53,6 +53,21 @@ public static class TransformTweens
         PathOrientation orientation = PathOrientation.None, int resolution = 10) =>
         Tween.Register(new PathTween(transform, points, duration, local: true, orientation, resolution));
 
+    /// <summary>
+    /// Moves to a world position while turning to a local rotation and scaling to a local scale, as three tweens
+    /// made together would, for the cost of one.
+    /// </summary>
+    public static PoseTween TweenPose(this Transform transform, Vector3 position, Quaternion localRotation, Vector3 localScale, float duration) =>
+        Tween.Register(new PoseTween(transform, position, localPosition: false, localRotation, localScale, duration));
+
+    /// <summary>The same as <see cref="TweenPose"/> with the position in the parent's space.</summary>
+    public static PoseTween TweenLocalPose(this Transform transform, Vector3 localPosition, Quaternion localRotation, Vector3 localScale, float duration) =>
+        Tween.Register(new PoseTween(transform, localPosition, localPosition: true, localRotation, localScale, duration));
+
+    /// <summary>Turns to a local rotation while scaling to a local scale, as two tweens made together would.</summary>
+    public static PoseTween TweenLocalRotationAndScale(this Transform transform, Quaternion localRotation, Vector3 localScale, float duration) =>
+        Tween.Register(new PoseTween(transform, null, localPosition: false, localRotation, localScale, duration));
+
     // ----- rotation -----
 
     /// <summary>Tweens the world rotation, the shortest way round.</summary>

@@ -99,6 +99,49 @@ public class TransformTweensTests
         Assert.False(tween.IsActive);
     }
 
+    [Theory]
+    [InlineData(false, false, LoopType.Restart)]
+    [InlineData(true, false, LoopType.Yoyo)]
+    [InlineData(false, true, LoopType.Incremental)]
+    public void Pose_GivesFrameByFrameTheValuesOfThreeTweensMadeTogether(bool local, bool relative, LoopType loops)
+    {
+        var host = new HeadlessHost(step: 0.1f);
+        var parent = host.Scene.CreateObject("shelf").Transform;
+        parent.Position = new Vector3(1f, 2f, 3f);
+        parent.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+        parent.LocalScale = new Vector3(2f);
+        var apart = host.Scene.CreateObject("apart", parent).Transform;
+        var together = host.Scene.CreateObject("together", parent).Transform;
+        foreach (var t in new[] { apart, together })
+        {
+            t.LocalPosition = new Vector3(0.5f, 0f, -1f);
+            t.LocalEulerAngles = new Vector3(10f, 200f, 5f);
+            t.LocalScale = new Vector3(0.2f, 0.4f, 0.3f);
+        }
+        var position = new Vector3(3f, 1f, 2f);
+        var rotation = Quaternion.CreateFromYawPitchRoll(1f, 0.3f, -0.2f);
+        var scale = new Vector3(1f, 1.5f, 1f);
+
+        T Ends<T>(T tween) where T : Tweener => relative ? tween.SetRelative() : tween;
+        var three = Tween.Sequence()
+            .Append(Ends(local ? apart.TweenLocalPosition(position, 0.7f) : apart.TweenPosition(position, 0.7f)))
+            .Join(Ends(apart.TweenLocalRotation(rotation, 0.7f)))
+            .Join(Ends(apart.TweenLocalScale(scale, 0.7f)));
+        var one = Tween.Sequence()
+            .Append(Ends(local ? together.TweenLocalPose(position, rotation, scale, 0.7f) : together.TweenPose(position, rotation, scale, 0.7f)));
+        foreach (var sequence in new[] { three, one }) sequence.SetEase(Curve.EaseInOut).SetLoops(3, loops).SetDelay(0.15f);
+
+        for (var frame = 0; frame < 30; frame++)
+        {
+            host.Step();
+            Assert.Equal(apart.LocalPosition, together.LocalPosition);
+            Assert.Equal(apart.LocalRotation, together.LocalRotation);
+            Assert.Equal(apart.LocalScale, together.LocalScale);
+        }
+        Assert.False(one.IsActive);
+        Assert.NotEqual(new Vector3(0.2f, 0.4f, 0.3f), together.LocalScale);
+    }
+
     [Fact]
     public void Path_PassesThroughItsPoints_AndEndsExactlyOnTheLast()
     {

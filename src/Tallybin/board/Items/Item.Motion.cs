@@ -46,14 +46,14 @@ public sealed partial class Item
             var p = t.Position;
             var apex = new Vector3((position.X + p.X) / 2f, p.Y + c_JumpApexHeight, (position.Z + p.Z) / 2f);
             sequence.Append(t.TweenPath(JumpPoints(p, apex, position), duration, PathOrientation.LookAhead, c_PathResolution).SetEase(curve));
+            sequence.Join(t.TweenLocalRotationAndScale(rotation, Vector3.One, duration));
         }
         else
         {
-            sequence.Append(t.TweenPosition(position, duration));
+            // Slide, turn upright and scale back as one tween.
+            sequence.Append(t.TweenPose(position, rotation, Vector3.One, duration));
             sequence.SetEase(curve);
         }
-        sequence.Join(t.TweenLocalRotation(rotation, duration));
-        sequence.Join(t.TweenLocalScale(Vector3.One, duration));
         sequence.SetDelay(delay);
         Land(sequence, position, rotation, local: false, then, reveal, onComplete);
         return sequence;
@@ -73,14 +73,13 @@ public sealed partial class Item
             var p = t.LocalPosition;
             var apex = new Vector3((position.X + p.X) / 2f, t.Position.Y + c_JumpApexHeight, (position.Z + p.Z) / 2f);
             sequence.Append(t.TweenLocalPath(JumpPoints(p, apex, position), duration, PathOrientation.LookAhead, c_PathResolution).SetEase(curve));
+            sequence.Join(t.TweenLocalRotationAndScale(rotation, Vector3.One, duration));
         }
         else
         {
-            sequence.Append(t.TweenLocalPosition(position, duration));
+            sequence.Append(t.TweenLocalPose(position, rotation, Vector3.One, duration));
             sequence.SetEase(curve);
         }
-        sequence.Join(t.TweenLocalRotation(rotation, duration));
-        sequence.Join(t.TweenLocalScale(Vector3.One, duration));
         sequence.SetDelay(delay);
         Land(sequence, position, rotation, local: true, then, false, onComplete);
         return sequence;
