@@ -7,7 +7,8 @@ namespace Tallybin.Benchmarks.Rules;
 /// <summary>
 /// The shipped game in play, headless, with the bot tapping through the real input path: CPU time per frame
 /// and bytes allocated per frame over several levels (merges, wins, coin flights, the menu, level loads), and
-/// the same within levels only, once everything has been seen once. Printed figures, never asserted.
+/// the same within levels only, once everything has been seen once: the frames of a level change (a level
+/// load, the progression menu building or dropping its icons) are counted apart. Printed figures, never asserted.
 /// </summary>
 public static class PlayBenchmark
 {
@@ -24,6 +25,8 @@ public static class PlayBenchmark
             var host = new HeadlessHost();
             var game = GameScene.Build(host.Scene, new GameOptions { DataDirectory = data });
             var tally = game.AddAutoplay();
+            var menu = game.UIManager.m_ProgressionMenuController;
+            bool MenuShown() => menu?.m_ScrollPanel != null && menu.m_ScrollPanel.SceneObject.ActiveSelf;
             // A first round of levels: every pool filled, every text and path seen once.
             host.Step(c_WarmupFrames);
             GC.Collect();
@@ -39,19 +42,21 @@ public static class PlayBenchmark
             for (var i = 0; i < c_Frames; i++)
             {
                 var level = game.LevelManager.CurrentLevelIndex;
+                var menuBefore = MenuShown();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 watch.Restart();
                 host.Step();
                 times[i] = watch.Elapsed.TotalMilliseconds;
                 bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-                levelChanged[i] = game.LevelManager.CurrentLevelIndex != level;
+                levelChanged[i] = game.LevelManager.CurrentLevelIndex != level || menuBefore != MenuShown();
             }
 
             Console.WriteLine($"The game in play, headless, the bot tapping ({c_Frames} frames after {c_WarmupFrames} of warm-up; {tally.Wins - winsBefore} levels won meanwhile)");
             Print("every frame", times, bytes, _ => true);
-            // A frame that loads a level copies its whole template: that is the level change, not play.
+            // A frame that loads a level copies its whole template, and the menu between levels builds an icon
+            // per level: that is the level change, not play.
             Print("within levels", times, bytes, i => !levelChanged[i]);
-            Console.WriteLine($"  frames that load a level: {levelChanged.Count(c => c)}, {Average(bytes, i => levelChanged[i]) / 1024.0:F0} KB each on average");
+            Console.WriteLine($"  frames that change the level (a load, the menu opening or closing): {levelChanged.Count(c => c)}, {Average(bytes, i => levelChanged[i]) / 1024.0:F0} KB each on average");
             Console.WriteLine($"  gen-0 collections   {GC.CollectionCount(0) - gen0}");
             GameScene.Close();
         }

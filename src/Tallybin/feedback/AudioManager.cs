@@ -13,6 +13,9 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
     public const string c_SoundRootName = "SoundRoot";
     public const string c_SourcePrefix = "AudioSource_";
 
+    // The slack of a timed wait, so a delay that lands on a frame's time fires in that frame.
+    private const double c_TimeEpsilon = 1e-6;
+
     /// <summary>The authored clip list; a clip's index names its source object.</summary>
     public List<AudioClipData> m_AudioClips = new();
 
@@ -20,6 +23,9 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
     private AudioSourceData? m_PlayingMusic;
     private Transform? m_MusicRoot;
     private Transform? m_SoundRoot;
+
+    // Delayed one-shots wait here rather than in a sequence each: a can's landing clink is asked for every pick.
+    private readonly List<PendingOneShot> m_PendingOneShots = new();
 
     /// <summary>Whether sound effects are heard; false when there is no manager.</summary>
     public static bool SoundOn
@@ -75,15 +81,15 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
 
     public static void PlayOneShot(string audioName, float pitch, float volume, float spatialBlend) => OneShot(audioName, pitch, volume, spatialBlend);
 
-    public static void PlayOneShotDelayed(string audioName, float delay) => Delayed(DelayedOneShot(audioName, delay, null, null, null));
+    public static void PlayOneShotDelayed(string audioName, float delay) => DelayOneShot(audioName, delay, null, null, null);
 
-    public static void PlayOneShotDelayed(string audioName, float delay, float pitch) => Delayed(DelayedOneShot(audioName, delay, pitch, null, null));
+    public static void PlayOneShotDelayed(string audioName, float delay, float pitch) => DelayOneShot(audioName, delay, pitch, null, null);
 
     public static void PlayOneShotDelayed(string audioName, float delay, float pitch, float volume) =>
-        Delayed(DelayedOneShot(audioName, delay, pitch, volume, null));
+        DelayOneShot(audioName, delay, pitch, volume, null);
 
     public static void PlayOneShotDelayed(string audioName, float delay, float pitch, float volume, float spatialBlend) =>
-        Delayed(DelayedOneShot(audioName, delay, pitch, volume, spatialBlend));
+        DelayOneShot(audioName, delay, pitch, volume, spatialBlend);
 
     /// <summary>Starts the clip on its source; a clip already playing is not restarted.</summary>
     public static void Play(string audioName, bool loop)
@@ -157,6 +163,43 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
         source.PlayOneShot();
     }
 
+    protected override void OnUpdate() => PlayDueOneShots();
+
+    protected override void OnDeactivate()
+    {
+        base.OnDeactivate();
+        // A manager switched off loses its delayed calls.
+        m_PendingOneShots.Clear();
+    }
+
+    /// <summary>Queues a one-shot; it plays in the first later frame whose scaled time reaches the delay, like a timed wait.</summary>
+    private static void DelayOneShot(string audioName, float delay, float? pitch, float? volume, float? spatialBlend)
+    {
+        var manager = Instance;
+        var clock = manager?.SceneObject.Scene?.Clock;
+        if (manager == null || clock == null || !manager.IsActiveAndEnabled) return;
+        manager.m_PendingOneShots.Add(new PendingOneShot(audioName, clock.PreciseTime + delay, clock.FrameCount, pitch, volume, spatialBlend));
+    }
+
+    private void PlayDueOneShots()
+    {
+        var clock = SceneObject.Scene?.Clock;
+        if (clock == null || m_PendingOneShots.Count == 0) return;
+        var kept = 0;
+        // Each call looks the manager up again when it fires, as a call made then would.
+        for (var i = 0; i < m_PendingOneShots.Count; i++)
+        {
+            var pending = m_PendingOneShots[i];
+            if (clock.FrameCount > pending.Frame && clock.PreciseTime + c_TimeEpsilon >= pending.Deadline)
+                OneShot(pending.Name, pending.Pitch, pending.Volume, pending.SpatialBlend);
+            else
+                m_PendingOneShots[kept++] = pending;
+        }
+        m_PendingOneShots.RemoveRange(kept, m_PendingOneShots.Count - kept);
+    }
+
+    private readonly record struct PendingOneShot(string Name, double Deadline, int Frame, float? Pitch, float? Volume, float? SpatialBlend);
+
     private static void Delayed(IEnumerator<Wait?> call)
     {
         var manager = Instance;
@@ -165,12 +208,6 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
     }
 
     // Each call looks the manager up again when it fires.
-    private static IEnumerator<Wait?> DelayedOneShot(string audioName, float delay, float? pitch, float? volume, float? spatialBlend)
-    {
-        yield return Wait.Seconds(delay);
-        OneShot(audioName, pitch, volume, spatialBlend);
-    }
-
     private static IEnumerator<Wait?> DelayedPlay(string audioName, bool loop, float delay)
     {
         yield return Wait.Seconds(delay);

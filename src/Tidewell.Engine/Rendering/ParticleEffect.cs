@@ -6,11 +6,14 @@ namespace Tidewell.Engine.Rendering;
 /// A pooled particle system simulated on the scene clock. Particles live in a fixed array of
 /// <see cref="MaxParticles"/>; the live ones are packed at its front for the renderer
 /// (<see cref="Particles"/>). With the same <see cref="Seed"/> and the same frames it always makes
-/// the same particles.
+/// the same particles. The array is taken when the effect first plays and handed back when it is switched
+/// off or destroyed, so a can's fizz made in play reuses one a merged can gave back.
 /// </summary>
 public sealed class ParticleEffect : Component
 {
+    private const int c_MaxSpareBuffers = 64;
     private static int s_NextAutoSeed = 1;
+    private static readonly Dictionary<int, Stack<Particle[]>> s_SpareBuffers = new();
 
     /// <summary>Length of one emission cycle, seconds.</summary>
     public float Duration = 1f;
@@ -129,11 +132,7 @@ public sealed class ParticleEffect : Component
         if (m_Emitting) AdvanceEmission(deltaTime);
     }
 
-    protected internal override void OnCreate()
-    {
-        EnsureCapacity();
-        Reseed();
-    }
+    protected internal override void OnCreate() => Reseed();
 
     // Pooled effects replay when they are taken out again.
     protected internal override void OnActivate()
@@ -141,7 +140,17 @@ public sealed class ParticleEffect : Component
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDeactivate() => Stop(clear: true);
+    protected internal override void OnDeactivate()
+    {
+        Stop(clear: true);
+        ReturnBuffer();
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        m_Count = 0;
+        ReturnBuffer();
+    }
 
     protected internal override void OnUpdate() => Simulate(Time.DeltaTime);
 
@@ -155,10 +164,27 @@ public sealed class ParticleEffect : Component
     {
         var capacity = Math.Max(0, MaxParticles);
         if (m_Particles.Length == capacity) return;
-        var particles = new Particle[capacity];
+        var particles = RentBuffer(capacity);
         m_Count = Math.Min(m_Count, capacity);
         Array.Copy(m_Particles, particles, m_Count);
+        ReturnBuffer();
         m_Particles = particles;
+    }
+
+    private static Particle[] RentBuffer(int capacity)
+    {
+        if (capacity == 0) return Array.Empty<Particle>();
+        return s_SpareBuffers.TryGetValue(capacity, out var spare) && spare.Count > 0 ? spare.Pop() : new Particle[capacity];
+    }
+
+    /// <summary>Hands the array back; only an effect with no live particle may do so.</summary>
+    private void ReturnBuffer()
+    {
+        var buffer = m_Particles;
+        m_Particles = Array.Empty<Particle>();
+        if (buffer.Length == 0) return;
+        if (!s_SpareBuffers.TryGetValue(buffer.Length, out var spare)) s_SpareBuffers[buffer.Length] = spare = new Stack<Particle[]>();
+        if (spare.Count < c_MaxSpareBuffers) spare.Push(buffer);
     }
 
     private void AgeAndMove(float dt)

@@ -4,8 +4,11 @@ namespace Tidewell.Engine.Rendering;
 
 /// <summary>
 /// Draws a mesh deformed by its blend shapes: each shape moves the vertices by its offsets times
-/// weight / 100. The deformed copy is what gets drawn (<see cref="MeshRenderer.Mesh"/> points at it)
-/// and is rebuilt, into the same arrays, only when a weight really changes.
+/// weight / 100. While some shape is on, a deformed copy is what gets drawn (<see cref="MeshRenderer.Mesh"/>
+/// points at it), rebuilt into the same arrays only when a weight really changes; with every shape off the
+/// shared mesh itself is drawn. Deformed copies are handed back when every shape is off again, the renderer
+/// is switched off or destroyed, and the next renderer of the same mesh reuses them, so a can copied in play
+/// or opened in the bar makes no new vertex arrays once the game is warm.
 /// </summary>
 public sealed class SkinnedMeshRenderer : MeshRenderer
 {
@@ -28,12 +31,13 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         }
     }
 
-    /// <summary>The mesh to draw: the deformed copy, or the shared mesh itself when it has no blend shapes.</summary>
+    /// <summary>The mesh to draw: the deformed copy, or the shared mesh itself while no blend shape is on.</summary>
     public Mesh? DeformedMesh
     {
         get
         {
-            if (m_SharedMesh != null && m_Deformation != null && m_Deformation.SourceVersion != m_SharedMesh.Version)
+            var stale = m_Deformation != null ? m_Deformation.SourceVersion != m_SharedMesh?.Version : AnyWeight();
+            if (m_SharedMesh != null && stale)
             {
                 ResizeWeights();
                 Rebuild();
@@ -79,6 +83,15 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         Rebuild();
     }
 
+    protected internal override void OnActivate()
+    {
+        if (m_Deformation == null && AnyWeight()) Rebuild();
+    }
+
+    protected internal override void OnDeactivate() => ReleaseDeformation();
+
+    protected internal override void OnDestroyed() => ReleaseDeformation();
+
     private void ResizeWeights()
     {
         var count = BlendShapeCount;
@@ -91,17 +104,38 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     private void Rebuild()
     {
         var source = m_SharedMesh;
-        if (source == null || source.BlendShapes.Count == 0)
+        if (source == null || source.BlendShapes.Count == 0 || !AnyWeight())
         {
-            m_Deformation = null;
+            ReleaseDeformation();
             Mesh = source;
             return;
         }
 
         if (m_Deformation == null || m_Deformation.Owner != this || !m_Deformation.Fits(source))
-            m_Deformation = new Deformation(this, source);
+        {
+            ReleaseDeformation();
+            m_Deformation = Deformation.Rent(this, source);
+        }
         Mesh = m_Deformation.Mesh;
         m_Deformation.Apply(source, m_Weights, this);
+    }
+
+    private bool AnyWeight()
+    {
+        foreach (var weight in m_Weights)
+            if (weight != 0f) return true;
+        return false;
+    }
+
+    /// <summary>Hands the deformed copy back for reuse (a template's, still shared with this copy, is left alone).</summary>
+    private void ReleaseDeformation()
+    {
+        var deformation = m_Deformation;
+        if (deformation == null) return;
+        m_Deformation = null;
+        if (deformation.Owner != this) return;
+        if (ReferenceEquals(Mesh, deformation.Mesh)) Mesh = m_SharedMesh;
+        Deformation.Return(deformation);
     }
 
     private void ReportBadInput(int index, bool isNaN)
@@ -127,11 +161,37 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     /// </summary>
     private sealed class Deformation : ISharedAsset
     {
+        // Spare copies per source mesh; a mesh that goes away takes its spares with it.
+        private const int c_MaxSparePerMesh = 32;
+        private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Stack<Deformation>> s_Spare = new();
+
         private readonly Vector3[][] m_NormalDeltas;
 
-        public Deformation(SkinnedMeshRenderer owner, Mesh source)
+        /// <summary>A copy of the source for <paramref name="owner"/>: a spare one when there is one that fits.</summary>
+        public static Deformation Rent(SkinnedMeshRenderer owner, Mesh source)
+        {
+            if (s_Spare.TryGetValue(source, out var spare))
+                while (spare.Count > 0)
+                {
+                    var deformation = spare.Pop();
+                    if (!deformation.Fits(source)) continue;
+                    deformation.Owner = owner;
+                    return deformation;
+                }
+            return new Deformation(owner, source);
+        }
+
+        public static void Return(Deformation deformation)
+        {
+            deformation.Owner = null;
+            var spare = s_Spare.GetValue(deformation.Source, static _ => new Stack<Deformation>());
+            if (spare.Count < c_MaxSparePerMesh) spare.Push(deformation);
+        }
+
+        private Deformation(SkinnedMeshRenderer owner, Mesh source)
         {
             Owner = owner;
+            Source = source;
             Mesh = new Mesh(source.Name + " (deformed)")
             {
                 Vertices = (Vector3[])source.Vertices.Clone(),
@@ -144,7 +204,9 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
             SourceVersion = source.Version;
         }
 
-        public SkinnedMeshRenderer Owner { get; }
+        /// <summary>The renderer drawing it; null while it waits to be reused.</summary>
+        public SkinnedMeshRenderer? Owner { get; private set; }
+        public Mesh Source { get; }
         public Mesh Mesh { get; }
         public int SourceVersion { get; }
 

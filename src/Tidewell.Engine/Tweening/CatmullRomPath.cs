@@ -5,22 +5,53 @@ namespace Tidewell.Engine.Tweening;
 /// <summary>
 /// A uniform Catmull-Rom spline through a list of nodes, measured at a fixed number of samples per
 /// segment so that a fraction 0…1 travels along it at an even speed. Built once when a path tween
-/// begins; its arrays are sized when the tween is made.
+/// begins. Paths are rented for a tween's life and handed back when it ends, so their buffers are
+/// made once and reused by the next jump.
 /// </summary>
 internal sealed class CatmullRomPath
 {
-    private readonly Vector3[] m_Nodes;
-    private readonly float[] m_Lengths;
-    private readonly int m_Resolution;
+    private const int c_MaxPooled = 64;
+    private static readonly Stack<CatmullRomPath> s_Free = new();
+
+    private Vector3[] m_Points = Array.Empty<Vector3>();
+    private Vector3[] m_Nodes = Array.Empty<Vector3>();
+    private float[] m_Lengths = Array.Empty<float>();
+    private int m_PointCount;
+    private int m_Resolution = 1;
     private int m_NodeCount;
     private int m_SampleCount;
     private float m_Length;
 
-    public CatmullRomPath(int maxNodes, int resolution)
+    private CatmullRomPath() { }
+
+    /// <summary>A path to go through a copy of <paramref name="points"/>, not built yet.</summary>
+    public static CatmullRomPath Rent(Vector3[] points, int resolution)
+    {
+        var path = s_Free.Count > 0 ? s_Free.Pop() : new CatmullRomPath();
+        path.Prepare(points, resolution);
+        return path;
+    }
+
+    /// <summary>Hands the path back; its owner must not use it again.</summary>
+    public static void Return(CatmullRomPath path)
+    {
+        if (s_Free.Count < c_MaxPooled) s_Free.Push(path);
+    }
+
+    private void Prepare(Vector3[] points, int resolution)
     {
         m_Resolution = Math.Max(resolution, 1);
-        m_Nodes = new Vector3[Math.Max(maxNodes, 1)];
-        m_Lengths = new float[(m_Nodes.Length - 1) * m_Resolution + 1];
+        m_PointCount = points.Length;
+        if (m_Points.Length < points.Length) m_Points = new Vector3[points.Length];
+        Array.Copy(points, m_Points, points.Length);
+        var maxNodes = points.Length + 1;
+        if (m_Nodes.Length < maxNodes) m_Nodes = new Vector3[maxNodes];
+        var maxSamples = (maxNodes - 1) * m_Resolution + 1;
+        if (m_Lengths.Length < maxSamples) m_Lengths = new float[maxSamples];
+        m_Nodes[0] = Vector3.Zero;
+        m_NodeCount = 1;
+        m_SampleCount = 1;
+        m_Length = 0f;
     }
 
     public int NodeCount => m_NodeCount;
@@ -29,12 +60,13 @@ internal sealed class CatmullRomPath
     public Vector3 End => m_Nodes[m_NodeCount - 1];
 
     /// <summary>Nodes: the start, then the points (offsets from the start when relative); repeated points are dropped.</summary>
-    public void Build(Vector3 start, Vector3[] points, bool relative)
+    public void Build(Vector3 start, bool relative)
     {
         m_Nodes[0] = start;
         m_NodeCount = 1;
-        foreach (var point in points)
+        for (var i = 0; i < m_PointCount; i++)
         {
+            var point = m_Points[i];
             var node = relative ? start + point : point;
             if (Vector3.DistanceSquared(node, m_Nodes[m_NodeCount - 1]) < 1e-10f) continue;
             m_Nodes[m_NodeCount++] = node;

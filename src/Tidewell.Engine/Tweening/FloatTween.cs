@@ -5,6 +5,16 @@ public sealed class FloatTween : ValueTween<float>
 {
     internal FloatTween(Func<float> getter, Action<float> setter, float end, float duration) : base(getter, setter, end, duration) { }
 
+    internal FloatTween(Transform transform, TransformChannel channel, float end, float duration) : base(transform, channel, end, duration) { }
+
+    private protected override float Read() => m_Transform != null ? TransformChannelAccess.ReadAxis(m_Transform, m_Channel) : base.Read();
+
+    private protected override void Write(float value)
+    {
+        if (m_Transform != null) TransformChannelAccess.WriteAxis(m_Transform, m_Channel, value);
+        else base.Write(value);
+    }
+
     private protected override float Interpolate(float start, float end, float k) => start * (1f - k) + end * k;
     private protected override float Offset(float start, float by) => start + by;
     private protected override float Repeat(float value, float start, float end, int times) => value + (end - start) * times;

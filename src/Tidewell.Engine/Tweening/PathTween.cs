@@ -14,30 +14,31 @@ public sealed class PathTween : Tweener
     private const float c_LookAhead = 0.01f;
 
     private readonly Transform m_Transform;
-    private readonly Vector3[] m_Points;
     private readonly bool m_Local;
     private readonly PathOrientation m_Orientation;
-    private readonly CatmullRomPath m_Path;
+    // Rented while the tween lives; null once it ended, when only its length is kept.
+    private CatmullRomPath? m_Path;
+    private float m_EndedLength;
 
     internal PathTween(Transform transform, Vector3[] points, float duration, bool local, PathOrientation orientation, int resolution) : base(duration)
     {
         m_Transform = transform ?? throw new ArgumentNullException(nameof(transform));
         ArgumentNullException.ThrowIfNull(points);
-        m_Points = (Vector3[])points.Clone();
         m_Local = local;
         m_Orientation = orientation;
-        m_Path = new CatmullRomPath(m_Points.Length + 1, resolution);
+        m_Path = CatmullRomPath.Rent(points, resolution);
         m_Target = transform;
     }
 
     /// <summary>Length of the path in world units (known once the tween began).</summary>
-    public float PathLength => m_Path.Length;
+    public float PathLength => m_Path?.Length ?? m_EndedLength;
 
     private protected override void Begin() =>
-        m_Path.Build(m_Local ? m_Transform.LocalPosition : m_Transform.Position, m_Points, m_IsRelative);
+        m_Path?.Build(m_Local ? m_Transform.LocalPosition : m_Transform.Position, m_IsRelative);
 
     private protected override void Render(int increments, float eased, bool lifecycle)
     {
+        if (m_Path == null) return;
         var offset = increments > 0 ? (m_Path.End - m_Path.Start) * increments : Vector3.Zero;
         var position = m_Path.Evaluate(eased) + offset;
         if (m_Local) m_Transform.LocalPosition = position;
@@ -50,5 +51,17 @@ public sealed class PathTween : Tweener
         var rotation = MathUtil.LookRotation(direction, Vector3.UnitY);
         if (m_Local) m_Transform.LocalRotation = rotation;
         else m_Transform.Rotation = rotation;
+    }
+
+    private protected override void OnKilled() => ReturnPath();
+
+    private protected override void OnAbandoned() => ReturnPath();
+
+    private void ReturnPath()
+    {
+        if (m_Path == null) return;
+        m_EndedLength = m_Path.Length;
+        CatmullRomPath.Return(m_Path);
+        m_Path = null;
     }
 }

@@ -9,8 +9,11 @@ namespace Tidewell.Engine.Tweening;
 /// </summary>
 public sealed class PunchTween : Tweener
 {
-    private readonly Func<Vector3> m_Getter;
-    private readonly Action<Vector3> m_Setter;
+    // Either the getter and setter, or a transform and the channel of it to knock.
+    private readonly Func<Vector3>? m_Getter;
+    private readonly Action<Vector3>? m_Setter;
+    private readonly Transform? m_Transform;
+    private readonly TransformChannel m_Channel;
     private readonly Vector3 m_Punch;
     private readonly int m_Vibrato;
     private readonly float m_Elasticity;
@@ -26,12 +29,28 @@ public sealed class PunchTween : Tweener
         m_Ease = Ease.Linear;
     }
 
+    internal PunchTween(Transform transform, TransformChannel channel, Vector3 punch, float duration, int vibrato, float elasticity) : base(duration)
+    {
+        m_Transform = transform ?? throw new ArgumentNullException(nameof(transform));
+        m_Channel = channel;
+        m_Target = transform;
+        m_Punch = punch;
+        m_Vibrato = Math.Max(vibrato, 0);
+        m_Elasticity = float.IsNaN(elasticity) ? 0f : Math.Clamp(elasticity, 0f, 1f);
+        m_Ease = Ease.Linear;
+    }
+
     public Vector3 Punch => m_Punch;
 
-    private protected override void Begin() => m_Start = m_Getter();
+    private protected override void Begin() =>
+        m_Start = m_Transform != null ? TransformChannelAccess.ReadVector(m_Transform, m_Channel) : m_Getter!();
 
-    private protected override void Render(int increments, float eased, bool lifecycle) =>
-        m_Setter(m_Start + m_Punch * Shape(eased, m_Vibrato, m_Elasticity));
+    private protected override void Render(int increments, float eased, bool lifecycle)
+    {
+        var value = m_Start + m_Punch * Shape(eased, m_Vibrato, m_Elasticity);
+        if (m_Transform != null) TransformChannelAccess.WriteVector(m_Transform, m_Channel, value);
+        else m_Setter!(value);
+    }
 
     /// <summary>
     /// The punch's strength over progress 0…1: waypoints 0, 1, then the swings, then 0, joined by

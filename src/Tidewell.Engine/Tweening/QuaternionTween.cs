@@ -10,6 +10,16 @@ public sealed class QuaternionTween : ValueTween<Quaternion>
 {
     internal QuaternionTween(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) : base(getter, setter, end, duration) { }
 
+    internal QuaternionTween(Transform transform, TransformChannel channel, Quaternion end, float duration) : base(transform, channel, end, duration) { }
+
+    private protected override Quaternion Read() => m_Transform != null ? TransformChannelAccess.ReadRotation(m_Transform, m_Channel) : base.Read();
+
+    private protected override void Write(Quaternion value)
+    {
+        if (m_Transform != null) TransformChannelAccess.WriteRotation(m_Transform, m_Channel, value);
+        else base.Write(value);
+    }
+
     private protected override Quaternion Interpolate(Quaternion start, Quaternion end, float k)
     {
         if (k == 0f) return start;
@@ -19,7 +29,11 @@ public sealed class QuaternionTween : ValueTween<Quaternion>
 
     private protected override Quaternion Offset(Quaternion start, Quaternion by) => Quaternion.Normalize(start * by);
 
-    private protected override Quaternion Repeat(Quaternion value, Quaternion start, Quaternion end, int times)
+    private protected override Quaternion Repeat(Quaternion value, Quaternion start, Quaternion end, int times) =>
+        RepeatRotation(value, start, end, times);
+
+    /// <summary>The rotation turned on by the whole change (end × start⁻¹) the given number of times.</summary>
+    internal static Quaternion RepeatRotation(Quaternion value, Quaternion start, Quaternion end, int times)
     {
         var change = Quaternion.Normalize(end * Quaternion.Inverse(start));
         return Quaternion.Normalize(Power(change, times) * value);

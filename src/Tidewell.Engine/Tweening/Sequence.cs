@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tidewell.Engine.Tweening;
 
 /// <summary>
@@ -6,13 +8,20 @@ namespace Tidewell.Engine.Tweening;
 /// plays). Its ease bends the whole timeline (linear by default); the timeline's clock holds at
 /// its ends, so an ease that overshoots holds the tweens at their ends rather than pushing past.
 /// Callbacks (inserted ones and the nested tweens' start and completion callbacks) fire in
-/// timeline order, once per forward pass; a yoyo's way back sets values only.
+/// timeline order, once per forward pass; a yoyo's way back sets values only. The timeline's list is
+/// rented and handed back when the sequence ends, so a finished move leaves nothing behind to collect.
 /// </summary>
 public sealed class Sequence : Tweener
 {
     private const double c_TimeEpsilon = 1e-6;
 
-    private readonly List<Entry> m_Entries = new();
+    private const int c_MaxPooledTimelines = 64;
+    private static readonly Stack<List<Entry>> s_FreeTimelines = new();
+    // What an ended sequence holds: never added to, since an ended sequence cannot change.
+    private static readonly List<Entry> s_Ended = new();
+
+    private List<Entry> m_Entries = s_FreeTimelines.Count > 0 ? s_FreeTimelines.Pop() : new List<Entry>();
+    private int m_EndedCount;
     private double m_LastInsertTime;
     private double m_Playhead;
 
@@ -22,7 +31,7 @@ public sealed class Sequence : Tweener
     }
 
     /// <summary>Number of tweens and callbacks on the timeline.</summary>
-    public int Count => m_Entries.Count;
+    public int Count => ReferenceEquals(m_Entries, s_Ended) ? m_EndedCount : m_Entries.Count;
 
     /// <summary>Adds a tween at the end of the timeline.</summary>
     public Sequence Append(Tweener tween) => Add(m_Duration, tween);
@@ -47,7 +56,7 @@ public sealed class Sequence : Tweener
     {
         EnsureEditable();
         var shift = Tween.CheckedSeconds(seconds, "interval");
-        foreach (var entry in m_Entries) entry.Time += shift;
+        foreach (ref var entry in CollectionsMarshal.AsSpan(m_Entries)) entry.Time += shift;
         m_LastInsertTime += shift;
         m_Duration += shift;
         return this;
@@ -131,7 +140,7 @@ public sealed class Sequence : Tweener
                 if (entry.Tween == null)
                 {
                     if (entry.Fired) continue;
-                    entry.Fired = true;
+                    CollectionsMarshal.AsSpan(m_Entries)[i].Fired = true;
                     if (lifecycle && !Invoke(entry.Callback, "a sequence callback", version)) return;
                     continue;
                 }
@@ -206,7 +215,7 @@ public sealed class Sequence : Tweener
 
     private protected override void OnPassReset()
     {
-        foreach (var entry in m_Entries)
+        foreach (ref var entry in CollectionsMarshal.AsSpan(m_Entries))
         {
             entry.Fired = false;
             entry.Tween?.ResetLifecycleForPass();
@@ -215,7 +224,7 @@ public sealed class Sequence : Tweener
 
     private protected override void OnReset()
     {
-        foreach (var entry in m_Entries)
+        foreach (ref var entry in CollectionsMarshal.AsSpan(m_Entries))
         {
             entry.Fired = false;
             entry.Tween?.ResetForReplay();
@@ -226,11 +235,23 @@ public sealed class Sequence : Tweener
     private protected override void OnKilled()
     {
         for (var i = 0; i < m_Entries.Count; i++) m_Entries[i].Tween?.MarkKilled();
+        ReturnTimeline();
     }
 
     private protected override void OnAbandoned()
     {
         foreach (var entry in m_Entries) entry.Tween?.Abandon();
+        ReturnTimeline();
+    }
+
+    private void ReturnTimeline()
+    {
+        var entries = m_Entries;
+        if (ReferenceEquals(entries, s_Ended)) return;
+        m_EndedCount = entries.Count;
+        m_Entries = s_Ended;
+        entries.Clear();
+        if (s_FreeTimelines.Count < c_MaxPooledTimelines) s_FreeTimelines.Push(entries);
     }
 
     // ----- per-target queries of nested tweens -----
@@ -267,13 +288,13 @@ public sealed class Sequence : Tweener
         return false;
     }
 
-    private sealed class Entry
+    private struct Entry
     {
         public double Time;
         public Tweener? Tween;
         public Action? Callback;
         public bool Fired;
 
-        public double End => Tween == null ? Time : Time + Tween.Span;
+        public readonly double End => Tween == null ? Time : Time + Tween.Span;
     }
 }

@@ -2,35 +2,38 @@ using System.Numerics;
 
 namespace Tidewell.Engine.Tweening;
 
-/// <summary>Tweens of a transform's position, rotation and scale; each has the transform as its target.</summary>
+/// <summary>
+/// Tweens of a transform's position, rotation and scale; each has the transform as its target and reads and
+/// writes it directly, so making one costs the tween alone.
+/// </summary>
 public static class TransformTweens
 {
     // ----- position -----
 
     public static Vector3Tween TweenPosition(this Transform transform, Vector3 end, float duration) =>
-        Tween.To(() => transform.Position, v => transform.Position = v, end, duration).SetTarget(transform);
+        Tween.Register(new Vector3Tween(transform, TransformChannel.Position, end, duration));
 
     /// <summary>Tweens the world x alone; y and z stay free for others.</summary>
     public static FloatTween TweenPositionX(this Transform transform, float end, float duration) =>
-        Tween.To(() => transform.Position.X, v => { var p = transform.Position; p.X = v; transform.Position = p; }, end, duration).SetTarget(transform);
+        Tween.Register(new FloatTween(transform, TransformChannel.PositionX, end, duration));
 
     public static FloatTween TweenPositionY(this Transform transform, float end, float duration) =>
-        Tween.To(() => transform.Position.Y, v => { var p = transform.Position; p.Y = v; transform.Position = p; }, end, duration).SetTarget(transform);
+        Tween.Register(new FloatTween(transform, TransformChannel.PositionY, end, duration));
 
     public static FloatTween TweenPositionZ(this Transform transform, float end, float duration) =>
-        Tween.To(() => transform.Position.Z, v => { var p = transform.Position; p.Z = v; transform.Position = p; }, end, duration).SetTarget(transform);
+        Tween.Register(new FloatTween(transform, TransformChannel.PositionZ, end, duration));
 
     public static Vector3Tween TweenLocalPosition(this Transform transform, Vector3 end, float duration) =>
-        Tween.To(() => transform.LocalPosition, v => transform.LocalPosition = v, end, duration).SetTarget(transform);
+        Tween.Register(new Vector3Tween(transform, TransformChannel.LocalPosition, end, duration));
 
     public static FloatTween TweenLocalPositionX(this Transform transform, float end, float duration) =>
-        Tween.To(() => transform.LocalPosition.X, v => { var p = transform.LocalPosition; p.X = v; transform.LocalPosition = p; }, end, duration).SetTarget(transform);
+        Tween.Register(new FloatTween(transform, TransformChannel.LocalPositionX, end, duration));
 
     public static FloatTween TweenLocalPositionY(this Transform transform, float end, float duration) =>
-        Tween.To(() => transform.LocalPosition.Y, v => { var p = transform.LocalPosition; p.Y = v; transform.LocalPosition = p; }, end, duration).SetTarget(transform);
+        Tween.Register(new FloatTween(transform, TransformChannel.LocalPositionY, end, duration));
 
     public static FloatTween TweenLocalPositionZ(this Transform transform, float end, float duration) =>
-        Tween.To(() => transform.LocalPosition.Z, v => { var p = transform.LocalPosition; p.Z = v; transform.LocalPosition = p; }, end, duration).SetTarget(transform);
+        Tween.Register(new FloatTween(transform, TransformChannel.LocalPositionZ, end, duration));
 
     /// <summary>A world-space move by an offset that adds up with other blendable moves on the transform.</summary>
     public static BlendableMoveTween TweenBlendableMoveBy(this Transform transform, Vector3 by, float duration) =>
@@ -50,18 +53,33 @@ public static class TransformTweens
         PathOrientation orientation = PathOrientation.None, int resolution = 10) =>
         Tween.Register(new PathTween(transform, points, duration, local: true, orientation, resolution));
 
+    /// <summary>
+    /// Moves to a world position while turning to a local rotation and scaling to a local scale, as three tweens
+    /// made together would, for the cost of one.
+    /// </summary>
+    public static PoseTween TweenPose(this Transform transform, Vector3 position, Quaternion localRotation, Vector3 localScale, float duration) =>
+        Tween.Register(new PoseTween(transform, position, localPosition: false, localRotation, localScale, duration));
+
+    /// <summary>The same as <see cref="TweenPose"/> with the position in the parent's space.</summary>
+    public static PoseTween TweenLocalPose(this Transform transform, Vector3 localPosition, Quaternion localRotation, Vector3 localScale, float duration) =>
+        Tween.Register(new PoseTween(transform, localPosition, localPosition: true, localRotation, localScale, duration));
+
+    /// <summary>Turns to a local rotation while scaling to a local scale, as two tweens made together would.</summary>
+    public static PoseTween TweenLocalRotationAndScale(this Transform transform, Quaternion localRotation, Vector3 localScale, float duration) =>
+        Tween.Register(new PoseTween(transform, null, localPosition: false, localRotation, localScale, duration));
+
     // ----- rotation -----
 
     /// <summary>Tweens the world rotation, the shortest way round.</summary>
     public static QuaternionTween TweenRotation(this Transform transform, Quaternion end, float duration) =>
-        Tween.To(() => transform.Rotation, q => transform.Rotation = q, end, duration).SetTarget(transform);
+        Tween.Register(new QuaternionTween(transform, TransformChannel.Rotation, end, duration));
 
     /// <summary>Tweens the world rotation to Euler degrees, the shortest way round.</summary>
     public static QuaternionTween TweenRotation(this Transform transform, Vector3 endEulerDegrees, float duration) =>
         transform.TweenRotation(MathUtil.FromEulerDegrees(endEulerDegrees), duration);
 
     public static QuaternionTween TweenLocalRotation(this Transform transform, Quaternion end, float duration) =>
-        Tween.To(() => transform.LocalRotation, q => transform.LocalRotation = q, end, duration).SetTarget(transform);
+        Tween.Register(new QuaternionTween(transform, TransformChannel.LocalRotation, end, duration));
 
     public static QuaternionTween TweenLocalRotation(this Transform transform, Vector3 endEulerDegrees, float duration) =>
         transform.TweenLocalRotation(MathUtil.FromEulerDegrees(endEulerDegrees), duration);
@@ -73,25 +91,25 @@ public static class TransformTweens
     // ----- scale -----
 
     public static Vector3Tween TweenLocalScale(this Transform transform, Vector3 end, float duration) =>
-        Tween.To(() => transform.LocalScale, v => transform.LocalScale = v, end, duration).SetTarget(transform);
+        Tween.Register(new Vector3Tween(transform, TransformChannel.LocalScale, end, duration));
 
     public static Vector3Tween TweenLocalScale(this Transform transform, float uniform, float duration) =>
         transform.TweenLocalScale(new Vector3(uniform), duration);
 
     public static FloatTween TweenLocalScaleX(this Transform transform, float end, float duration) =>
-        Tween.To(() => transform.LocalScale.X, v => { var s = transform.LocalScale; s.X = v; transform.LocalScale = s; }, end, duration).SetTarget(transform);
+        Tween.Register(new FloatTween(transform, TransformChannel.LocalScaleX, end, duration));
 
     public static FloatTween TweenLocalScaleY(this Transform transform, float end, float duration) =>
-        Tween.To(() => transform.LocalScale.Y, v => { var s = transform.LocalScale; s.Y = v; transform.LocalScale = s; }, end, duration).SetTarget(transform);
+        Tween.Register(new FloatTween(transform, TransformChannel.LocalScaleY, end, duration));
 
     public static FloatTween TweenLocalScaleZ(this Transform transform, float end, float duration) =>
-        Tween.To(() => transform.LocalScale.Z, v => { var s = transform.LocalScale; s.Z = v; transform.LocalScale = s; }, end, duration).SetTarget(transform);
+        Tween.Register(new FloatTween(transform, TransformChannel.LocalScaleZ, end, duration));
 
     /// <summary>Knocks the local scale by <paramref name="punch"/> and springs back (vibrato 0 and elasticity 0: one smooth bump).</summary>
     public static PunchTween TweenPunchScale(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Tween.Punch(() => transform.LocalScale, v => transform.LocalScale = v, punch, duration, vibrato, elasticity).SetTarget(transform);
+        Tween.Register(new PunchTween(transform, TransformChannel.LocalScale, punch, duration, vibrato, elasticity));
 
     /// <summary>Knocks the local position by <paramref name="punch"/> and springs back.</summary>
     public static PunchTween TweenPunchLocalPosition(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Tween.Punch(() => transform.LocalPosition, v => transform.LocalPosition = v, punch, duration, vibrato, elasticity).SetTarget(transform);
+        Tween.Register(new PunchTween(transform, TransformChannel.LocalPosition, punch, duration, vibrato, elasticity));
 }

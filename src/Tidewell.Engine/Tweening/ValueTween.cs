@@ -6,8 +6,11 @@ namespace Tidewell.Engine.Tweening;
 /// </summary>
 public abstract class ValueTween<T> : Tweener where T : struct
 {
-    private readonly Func<T> m_Getter;
-    private readonly Action<T> m_Setter;
+    // Either the getter and setter, or a transform and the channel of it to tween.
+    private readonly Func<T>? m_Getter;
+    private readonly Action<T>? m_Setter;
+    private protected readonly Transform? m_Transform;
+    private protected readonly TransformChannel m_Channel;
     private readonly T m_EndSetting;
     private T? m_From;
     private T m_Start;
@@ -17,6 +20,15 @@ public abstract class ValueTween<T> : Tweener where T : struct
     {
         m_Getter = getter ?? throw new ArgumentNullException(nameof(getter));
         m_Setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        m_EndSetting = end;
+        m_End = end;
+    }
+
+    private protected ValueTween(Transform transform, TransformChannel channel, T end, float duration) : base(duration)
+    {
+        m_Transform = transform ?? throw new ArgumentNullException(nameof(transform));
+        m_Channel = channel;
+        m_Target = transform;
         m_EndSetting = end;
         m_End = end;
     }
@@ -36,7 +48,7 @@ public abstract class ValueTween<T> : Tweener where T : struct
 
     private protected override void Begin()
     {
-        m_Start = m_From ?? m_Getter();
+        m_Start = m_From ?? Read();
         m_End = m_IsRelative ? Offset(m_Start, m_EndSetting) : m_EndSetting;
     }
 
@@ -44,8 +56,12 @@ public abstract class ValueTween<T> : Tweener where T : struct
     {
         var value = Interpolate(m_Start, m_End, eased);
         if (increments > 0) value = Repeat(value, m_Start, m_End, increments);
-        m_Setter(value);
+        Write(value);
     }
+
+    private protected virtual T Read() => m_Getter!();
+
+    private protected virtual void Write(T value) => m_Setter!(value);
 
     /// <summary>Unclamped interpolation: exactly start at 0 and end at 1, overshooting beyond.</summary>
     private protected abstract T Interpolate(T start, T end, float k);

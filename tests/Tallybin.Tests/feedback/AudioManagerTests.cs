@@ -227,6 +227,24 @@ public sealed class AudioManagerTests
         Assert.Null(m_Audio.PlayingMusic);
     }
 
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(0.02f, 2)]
+    [InlineData(0.025f, 3)]
+    public void DelayedOneShot_PlaysInTheFirstLaterFrameThatReachesItsDelay(float delay, int frames)
+    {
+        PastTheStart();
+        AudioManager.PlayOneShotDelayed("Blip", delay);
+        AudioManager.PlayOneShotDelayed("ButtonTap", delay + 0.2f);
+        Assert.False(AudioManager.IsPlaying("Blip"));
+
+        m_Host.Step(frames - 1);
+        Assert.False(AudioManager.IsPlaying("Blip"));
+        m_Host.Step();
+        Assert.True(AudioManager.IsPlaying("Blip"));
+        Assert.False(AudioManager.IsPlaying("ButtonTap"), "a later one waits on");
+    }
+
     [Fact]
     public void DelayedCalls_AreLostWhenTheManagerIsSwitchedOff()
     {

@@ -42,6 +42,30 @@ public class ParticleEffectTests
 
     private static Particle[] Snapshot(ParticleEffect effect) => effect.Particles.ToArray();
 
+    [Fact]
+    public void AnArrayHandedBackBySwitchingOff_ServesTheNextEffect_AndNeverTwoAtOnce()
+    {
+        var first = AddEffect(e => Busy(e, 11));
+        m_Host.Step(4);
+        Assert.True(first.ParticleCount > 0);
+        first.SceneObject.SetActive(false);
+        Assert.Equal(0, first.ParticleCount);
+
+        var second = AddEffect(e => Busy(e, 11));
+        var alone = AddEffect(e => Busy(e, 11));
+        m_Host.Step(3);
+        var expected = Snapshot(alone);
+        Assert.Equal(expected, Snapshot(second));
+
+        // Switched on again, the first plays on an array of its own: the second's particles stay as they were.
+        first.SceneObject.SetActive(true);
+        m_Host.Step();
+        expected = Snapshot(alone);
+        Assert.Equal(expected, Snapshot(second));
+        first.Burst(30);
+        Assert.Equal(expected, Snapshot(second));
+    }
+
     [Theory]
     [InlineData(ParticleShape.Sphere)]
     [InlineData(ParticleShape.Hemisphere)]

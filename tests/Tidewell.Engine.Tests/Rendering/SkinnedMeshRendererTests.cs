@@ -92,16 +92,48 @@ public class SkinnedMeshRendererTests
     public void DeformedVersion_MovesOnlyWhenAWeightReallyChanges()
     {
         var renderer = RendererWith(TiltingQuad());
+        renderer.SetBlendShapeWeight(0, 30f);
         var start = renderer.DeformedMesh!.Version;
 
         renderer.SetBlendShapeWeight(0, 30f);
-        renderer.SetBlendShapeWeight(0, 30f);
-        Assert.Equal(start + 1, renderer.DeformedMesh.Version);
+        Assert.Equal(start, renderer.DeformedMesh.Version);
 
         // Both clamp to 100: one change.
         renderer.SetBlendShapeWeight(0, 130f);
         renderer.SetBlendShapeWeight(0, 120f);
-        Assert.Equal(start + 2, renderer.DeformedMesh.Version);
+        Assert.Equal(start + 1, renderer.DeformedMesh.Version);
+    }
+
+    [Fact]
+    public void DeformedCopy_ExistsOnlyWhileAShapeIsOn_AndAHandedBackOneServesTheNextRendererWithItsOwnWeights()
+    {
+        var host = new HeadlessHost();
+        var mesh = TiltingQuad();
+        var first = host.Scene.CreateObject("first").AddComponent<SkinnedMeshRenderer>();
+        first.SharedMesh = mesh;
+        var second = host.Scene.CreateObject("second").AddComponent<SkinnedMeshRenderer>();
+        second.SharedMesh = mesh;
+        Assert.Same(mesh, first.Mesh);
+
+        first.SetBlendShapeWeight(0, 100f);
+        var copy = first.Mesh;
+        Assert.NotSame(mesh, copy);
+        first.SceneObject.SetActive(false);
+        Assert.Same(mesh, first.Mesh);
+
+        second.SetBlendShapeWeight(1, 50f);
+        Assert.Same(copy, second.Mesh);
+        Assert.Equal(new Vector3(1, 0, 2), second.Mesh!.Vertices[2]);
+
+        // Switched on again, the first draws its own shape on a copy of its own.
+        first.SceneObject.SetActive(true);
+        Assert.NotSame(second.Mesh, first.Mesh);
+        Assert.Equal(new Vector3(1, 1, 1), first.Mesh!.Vertices[2]);
+        Assert.Equal(new Vector3(1, 0, 2), second.Mesh.Vertices[2]);
+
+        second.SetBlendShapeWeight(1, 0f);
+        Assert.Same(mesh, second.Mesh);
+        Assert.Equal(new Vector3(1, 0, 1), mesh.Vertices[2]);
     }
 
     [Fact]

@@ -16,6 +16,38 @@ public class SequenceTests
     }
 
     [Fact]
+    public void EndedSequence_KeepsItsCount_AndItsHandleNeverReachesTheSequenceMadeAfterIt()
+    {
+        var host = new HeadlessHost(step: 0.25f);
+        var log = new List<string>();
+        var first = Tween.Sequence()
+            .Append(Logged(log, "A", 0.25f))
+            .AppendCallback(() => log.Add("first's callback"));
+        host.Step(3);
+        Assert.False(first.IsActive);
+
+        // Made after the first ended, so it may play on the timeline the first handed back.
+        var value = 0f;
+        var second = Tween.Sequence()
+            .Append(Linear(() => value, v => value = v, 1f, 1f))
+            .Join(Linear(() => 0f, _ => { }, 1f, 0.5f))
+            .AppendCallback(() => log.Add("second's callback"));
+        first.Kill(complete: true);
+        first.Complete();
+        Assert.Throws<InvalidOperationException>(() => first.AppendInterval(1f));
+        host.Step(2);
+
+        Assert.True(second.IsActive);
+        Assert.Equal(0.5f, value, 1e-5);
+        host.Step(2);
+        Assert.Equal(1f, value);
+        Assert.False(second.IsActive);
+        Assert.Equal(2, first.Count);
+        Assert.Equal(3, second.Count);
+        Assert.Equal(new[] { "1: A starts", "1: A ends", "first's callback", "second's callback" }, log);
+    }
+
+    [Fact]
     public void Timeline_AppendJoinInsertIntervalsAndCallbacks_FireInTheirFrames()
     {
         // Frames of 0.25 s: the sequence is made between frames, so frame k is timeline time k × 0.25.

@@ -40,6 +40,108 @@ public class TransformTweensTests
         AssertNear(new Vector3(0f, 1f, 0f), padlock.LocalPosition);
     }
 
+    public static TheoryData<string, int> AxisTweens => new()
+    {
+        { "position", 0 }, { "position", 1 }, { "position", 2 },
+        { "localPosition", 0 }, { "localPosition", 1 }, { "localPosition", 2 },
+        { "localScale", 0 }, { "localScale", 1 }, { "localScale", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AxisTweens))]
+    public void AxisTween_MovesItsOwnAxisOfItsOwnSpace_AndLeavesTheOthersFree(string what, int axis)
+    {
+        var host = new HeadlessHost(step: 0.25f);
+        var parent = host.Scene.CreateObject("shelf").Transform;
+        parent.Position = new Vector3(10f, 20f, 30f);
+        parent.LocalScale = new Vector3(2f);
+        var can = host.Scene.CreateObject("can", parent).Transform;
+        can.LocalPosition = new Vector3(1f, 2f, 3f);
+        can.LocalScale = new Vector3(1f, 1f, 1f);
+        Func<Vector3> read = what switch
+        {
+            "position" => () => can.Position,
+            "localPosition" => () => can.LocalPosition,
+            _ => () => can.LocalScale,
+        };
+        var start = read();
+        var end = start[axis] + 4f;
+        var tween = (what, axis) switch
+        {
+            ("position", 0) => can.TweenPositionX(end, 1f),
+            ("position", 1) => can.TweenPositionY(end, 1f),
+            ("position", 2) => can.TweenPositionZ(end, 1f),
+            ("localPosition", 0) => can.TweenLocalPositionX(end, 1f),
+            ("localPosition", 1) => can.TweenLocalPositionY(end, 1f),
+            ("localPosition", 2) => can.TweenLocalPositionZ(end, 1f),
+            ("localScale", 0) => can.TweenLocalScaleX(end, 1f),
+            ("localScale", 1) => can.TweenLocalScaleY(end, 1f),
+            _ => can.TweenLocalScaleZ(end, 1f),
+        };
+        tween.SetEase(Ease.Linear);
+        Assert.Same(can, tween.Target);
+
+        host.Step(2);
+        Assert.Equal(start[axis] + 2f, read()[axis], 4);
+        // Somebody else moves the other two axes meanwhile; the tween keeps off them.
+        var other = (axis + 1) % 3;
+        var nudged = read();
+        nudged[other] += 5f;
+        if (what == "position") can.Position = nudged;
+        else if (what == "localPosition") can.LocalPosition = nudged;
+        else can.LocalScale = nudged;
+        host.Step(3);
+
+        var expected = start;
+        expected[axis] = end;
+        expected[other] += 5f;
+        AssertNear(expected, read());
+        Assert.False(tween.IsActive);
+    }
+
+    [Theory]
+    [InlineData(false, false, LoopType.Restart)]
+    [InlineData(true, false, LoopType.Yoyo)]
+    [InlineData(false, true, LoopType.Incremental)]
+    public void Pose_GivesFrameByFrameTheValuesOfThreeTweensMadeTogether(bool local, bool relative, LoopType loops)
+    {
+        var host = new HeadlessHost(step: 0.1f);
+        var parent = host.Scene.CreateObject("shelf").Transform;
+        parent.Position = new Vector3(1f, 2f, 3f);
+        parent.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+        parent.LocalScale = new Vector3(2f);
+        var apart = host.Scene.CreateObject("apart", parent).Transform;
+        var together = host.Scene.CreateObject("together", parent).Transform;
+        foreach (var t in new[] { apart, together })
+        {
+            t.LocalPosition = new Vector3(0.5f, 0f, -1f);
+            t.LocalEulerAngles = new Vector3(10f, 200f, 5f);
+            t.LocalScale = new Vector3(0.2f, 0.4f, 0.3f);
+        }
+        var position = new Vector3(3f, 1f, 2f);
+        var rotation = Quaternion.CreateFromYawPitchRoll(1f, 0.3f, -0.2f);
+        var scale = new Vector3(1f, 1.5f, 1f);
+
+        T Ends<T>(T tween) where T : Tweener => relative ? tween.SetRelative() : tween;
+        var three = Tween.Sequence()
+            .Append(Ends(local ? apart.TweenLocalPosition(position, 0.7f) : apart.TweenPosition(position, 0.7f)))
+            .Join(Ends(apart.TweenLocalRotation(rotation, 0.7f)))
+            .Join(Ends(apart.TweenLocalScale(scale, 0.7f)));
+        var one = Tween.Sequence()
+            .Append(Ends(local ? together.TweenLocalPose(position, rotation, scale, 0.7f) : together.TweenPose(position, rotation, scale, 0.7f)));
+        foreach (var sequence in new[] { three, one }) sequence.SetEase(Curve.EaseInOut).SetLoops(3, loops).SetDelay(0.15f);
+
+        for (var frame = 0; frame < 30; frame++)
+        {
+            host.Step();
+            Assert.Equal(apart.LocalPosition, together.LocalPosition);
+            Assert.Equal(apart.LocalRotation, together.LocalRotation);
+            Assert.Equal(apart.LocalScale, together.LocalScale);
+        }
+        Assert.False(one.IsActive);
+        Assert.NotEqual(new Vector3(0.2f, 0.4f, 0.3f), together.LocalScale);
+    }
+
     [Fact]
     public void Path_PassesThroughItsPoints_AndEndsExactlyOnTheLast()
     {
@@ -65,6 +167,32 @@ public class TransformTweensTests
         Assert.Equal(points[^1], can.Position);
         // Even speed: no frame travels much further than the average one.
         Assert.True(longestStep < 1.3f * path.PathLength * host.StepLength, $"uneven: {longestStep}");
+    }
+
+    [Fact]
+    public void Path_KeepsItsOwnPoints_AndAnEndedOneNeverTouchesTheNext()
+    {
+        var host = new HeadlessHost(step: 0.25f);
+        var can = host.Scene.CreateObject("can").Transform;
+        var points = new[] { new Vector3(0f, 0f, 2f) };
+        var first = can.TweenPath(points, 0.5f).SetEase(Ease.Linear);
+        host.Step(3);
+        Assert.False(first.IsActive);
+        Assert.Equal(2f, first.PathLength, 4);
+
+        // The caller's array is its own to reuse at once; the next path may reuse the ended one's buffers.
+        points[0] = new Vector3(0f, 0f, 5f);
+        var second = can.TweenPath(points, 1f).SetEase(Ease.Linear);
+        points[0] = new Vector3(100f, 0f, 0f);
+        host.Step();
+        first.Kill(complete: true);
+        first.Complete();
+        host.Step(5);
+
+        Assert.False(second.IsActive);
+        Assert.Equal(new Vector3(0f, 0f, 5f), can.Position);
+        Assert.Equal(3f, second.PathLength, 4);
+        Assert.Equal(2f, first.PathLength, 4);
     }
 
     [Fact]

@@ -10,6 +10,8 @@ public sealed class Grid : Component
 {
     public const float c_DispenseDelay = 0.2f;
 
+    private static readonly Wait s_DispenseWait = Wait.Seconds(c_DispenseDelay);
+
     // Closer than 10⁻⁵ units counts as the same place.
     private const float c_SamePlaceSquared = 9.9999994e-11f;
 
@@ -152,7 +154,7 @@ public sealed class Grid : Component
         var cell = this[cellIndex];
         item.SceneObject.SetActive(false);
         cell.m_Item = item;
-        yield return Wait.Seconds(c_DispenseDelay);
+        yield return s_DispenseWait;
 
         item.SceneObject.SetActive(true);
         item.Transform.SetParent(cell.Transform, true);

@@ -14,13 +14,30 @@ public sealed partial class Item
     public const int c_PathResolution = 10;
     public const float c_MaxStackPitch = 3f;
 
+    // The slack of a timed wait, so a delay that lands on a frame's time ends in that frame.
+    private const double c_WaitSlack = 1e-6;
+
     private static readonly Quaternion s_Upright = Quaternion.Identity;
+    private static readonly Quaternion s_TurnedAround = MathUtil.FromEulerDegrees(0f, 180f, 0f);
+
+    // The jump's three points; a path tween copies them when it is made, so one array serves every jump.
+    private static readonly Vector3[] s_JumpPoints = new Vector3[3];
+
+    private Item? m_MergeMiddle;
+    private bool m_MergeIsMiddle;
+    private float m_MergePitch;
+    private Action? m_OnMergeApex;
+    private Action? m_OnMergeEnd;
 
     /// <summary>The scene's object pool.</summary>
     private static PoolScript? m_Pool => PoolScript.Instance;
 
     /// <summary>The general move in world space; a jump from the shelf follows an arc two units high.</summary>
-    public TweenSequence MoveTo(Vector3 position, Quaternion rotation, float delay, bool isJump, float duration, Curve? curve, bool fromShelf, Action? onComplete)
+    public TweenSequence MoveTo(Vector3 position, Quaternion rotation, float delay, bool isJump, float duration, Curve? curve, bool fromShelf, Action? onComplete) =>
+        MoveTo(position, rotation, delay, isJump, duration, curve, fromShelf, LandingThen.Callback, false, onComplete);
+
+    private TweenSequence MoveTo(Vector3 position, Quaternion rotation, float delay, bool isJump, float duration, Curve? curve, bool fromShelf,
+        LandingThen then, bool reveal, Action? onComplete)
     {
         var t = Transform;
         var sequence = Tween.Sequence();
@@ -28,28 +45,26 @@ public sealed partial class Item
         {
             var p = t.Position;
             var apex = new Vector3((position.X + p.X) / 2f, p.Y + c_JumpApexHeight, (position.Z + p.Z) / 2f);
-            sequence.Append(t.TweenPath(new[] { p, apex, position }, duration, PathOrientation.LookAhead, c_PathResolution).SetEase(curve));
+            sequence.Append(t.TweenPath(JumpPoints(p, apex, position), duration, PathOrientation.LookAhead, c_PathResolution).SetEase(curve));
+            sequence.Join(t.TweenLocalRotationAndScale(rotation, Vector3.One, duration));
         }
         else
         {
-            sequence.Append(t.TweenPosition(position, duration));
+            // Slide, turn upright and scale back as one tween.
+            sequence.Append(t.TweenPose(position, rotation, Vector3.One, duration));
             sequence.SetEase(curve);
         }
-        sequence.Join(t.TweenLocalRotation(rotation, duration));
-        sequence.Join(t.TweenLocalScale(Vector3.One, duration));
         sequence.SetDelay(delay);
-        sequence.OnComplete(() =>
-        {
-            t.Position = position;
-            t.LocalRotation = rotation;
-            t.LocalScale = Vector3.One;
-            onComplete?.Invoke();
-        });
+        Land(sequence, position, rotation, local: false, then, reveal, onComplete);
         return sequence;
     }
 
     /// <summary>The general move in the parent's space; it always jumps when asked to.</summary>
-    public TweenSequence MoveToLocal(Vector3 position, Quaternion rotation, float delay, bool isJump, float duration, Curve? curve, Action? onComplete)
+    public TweenSequence MoveToLocal(Vector3 position, Quaternion rotation, float delay, bool isJump, float duration, Curve? curve, Action? onComplete) =>
+        MoveToLocal(position, rotation, delay, isJump, duration, curve, LandingThen.Callback, onComplete);
+
+    private TweenSequence MoveToLocal(Vector3 position, Quaternion rotation, float delay, bool isJump, float duration, Curve? curve,
+        LandingThen then, Action? onComplete)
     {
         var t = Transform;
         var sequence = Tween.Sequence();
@@ -57,24 +72,33 @@ public sealed partial class Item
         {
             var p = t.LocalPosition;
             var apex = new Vector3((position.X + p.X) / 2f, t.Position.Y + c_JumpApexHeight, (position.Z + p.Z) / 2f);
-            sequence.Append(t.TweenLocalPath(new[] { p, apex, position }, duration, PathOrientation.LookAhead, c_PathResolution).SetEase(curve));
+            sequence.Append(t.TweenLocalPath(JumpPoints(p, apex, position), duration, PathOrientation.LookAhead, c_PathResolution).SetEase(curve));
+            sequence.Join(t.TweenLocalRotationAndScale(rotation, Vector3.One, duration));
         }
         else
         {
-            sequence.Append(t.TweenLocalPosition(position, duration));
+            sequence.Append(t.TweenLocalPose(position, rotation, Vector3.One, duration));
             sequence.SetEase(curve);
         }
-        sequence.Join(t.TweenLocalRotation(rotation, duration));
-        sequence.Join(t.TweenLocalScale(Vector3.One, duration));
         sequence.SetDelay(delay);
-        sequence.OnComplete(() =>
-        {
-            t.LocalPosition = position;
-            t.LocalRotation = rotation;
-            t.LocalScale = Vector3.One;
-            onComplete?.Invoke();
-        });
+        Land(sequence, position, rotation, local: true, then, false, onComplete);
         return sequence;
+    }
+
+    /// <summary>The move ends on the exact pose, then does what it was asked to.</summary>
+    private void Land(TweenSequence sequence, Vector3 position, Quaternion rotation, bool local, LandingThen then, bool reveal, Action? onComplete)
+    {
+        var landing = MoveLanding.Rent(this, position, rotation, local, then, reveal, onComplete);
+        landing.SetSequence(sequence);
+        sequence.OnComplete(landing.Callback);
+    }
+
+    private static Vector3[] JumpPoints(Vector3 from, Vector3 apex, Vector3 to)
+    {
+        s_JumpPoints[0] = from;
+        s_JumpPoints[1] = apex;
+        s_JumpPoints[2] = to;
+        return s_JumpPoints;
     }
 
     /// <summary>Into a slot or an overflow spot: a jump from the shelf, a slide inside the bar. Returns when it lands.</summary>
@@ -86,12 +110,7 @@ public sealed partial class Item
         if (m_IsHidden) Reveal();
 
         var delay = m_SlotMoveDelay * index;
-        TweenSequence? move = null;
-        move = MoveTo(position, s_Upright, delay, fromShelf, m_SlotMoveDuration, m_SlotMoveCurve, fromShelf, () =>
-        {
-            if (ReferenceEquals(m_MoveSequence, move)) m_MoveSequence = null;
-        });
-        m_MoveSequence = move;
+        m_MoveSequence = MoveTo(position, s_Upright, delay, fromShelf, m_SlotMoveDuration, m_SlotMoveCurve, fromShelf, LandingThen.ForgetMove, false, null);
         PlayStackSound(delay, index);
         if (wiggle) Wiggle(delay + m_SlotMoveDuration, m_WiggleAngle, Vector3.UnitX);
         return delay + m_SlotMoveDuration;
@@ -103,10 +122,7 @@ public sealed partial class Item
         BeginMove();
         var delay = m_ShelfMoveDelay * index;
         var axis = GridWiggleAxis(position - Transform.Position);
-        m_ShelfMoveSequence = MoveTo(position, Transform.LocalRotation, delay, false, m_ShelfMoveDuration, m_ShelfMoveCurve, true, () =>
-        {
-            if (reveal && m_IsHidden) Reveal();
-        });
+        m_ShelfMoveSequence = MoveTo(position, Transform.LocalRotation, delay, false, m_ShelfMoveDuration, m_ShelfMoveCurve, true, LandingThen.Reveal, reveal, null);
         if (wiggle && !m_IsHidden) Wiggle(delay + m_ShelfMoveDuration, m_WiggleAngle, axis);
         return delay + m_ShelfMoveDuration;
     }
@@ -135,7 +151,7 @@ public sealed partial class Item
 
         var delay = m_ShelfMoveDelay * index;
         var duration = frontRow ? m_UndoMoveDuration : m_ShelfMoveDuration;
-        m_ShelfMoveSequence = MoveTo(position, s_Upright, delay, false, duration, m_ShelfMoveCurve, true, null);
+        m_ShelfMoveSequence = MoveTo(position, s_Upright, delay, false, duration, m_ShelfMoveCurve, true, LandingThen.Nothing, false, null);
         PlayStackSound(delay, index);
         if (wiggle) Wiggle(delay + duration, -m_WiggleAngle, Vector3.UnitX);
         return delay + duration;
@@ -146,10 +162,7 @@ public sealed partial class Item
     {
         BeginMove();
         var delay = m_ShelfMoveDelay * index;
-        m_ShelfMoveSequence = MoveTo(position, MathUtil.FromEulerDegrees(0f, 180f, 0f), delay, false, m_ShelfMoveDuration, m_ShelfMoveCurve, true, () =>
-        {
-            if (reveal && m_IsHidden) Reveal();
-        });
+        m_ShelfMoveSequence = MoveTo(position, s_TurnedAround, delay, false, m_ShelfMoveDuration, m_ShelfMoveCurve, true, LandingThen.Reveal, reveal, null);
         if (wiggle && !m_IsHidden) Wiggle(delay + m_ShelfMoveDuration, m_WiggleAngle, Vector3.UnitX);
         return delay + m_ShelfMoveDuration;
     }
@@ -162,12 +175,7 @@ public sealed partial class Item
         if (m_IsHidden) Reveal();
 
         var delay = m_BoxMoveDelay * index;
-        TweenSequence? move = null;
-        move = MoveToLocal(position, s_Upright, delay, true, m_BoxMoveDuration, m_BoxMoveCurve, () =>
-        {
-            if (ReferenceEquals(m_MoveSequence, move)) m_MoveSequence = null;
-        });
-        m_MoveSequence = move;
+        m_MoveSequence = MoveToLocal(position, s_Upright, delay, true, m_BoxMoveDuration, m_BoxMoveCurve, LandingThen.ForgetMove, null);
         PlayStackSound(delay, index);
         if (wiggle) Wiggle(delay + m_BoxMoveDuration, m_BoxWiggleAngle, Vector3.UnitX);
         return delay + m_BoxMoveDuration;
@@ -199,7 +207,12 @@ public sealed partial class Item
 
     private IEnumerator<Wait?> WiggleRoutine(float delay, float angle, Vector3 axis)
     {
-        yield return Wait.Seconds(delay);
+        // A timed wait counted here frame by frame (a landing wiggles on every pick, its delay differs each
+        // time): at least one frame, then the first frame whose scaled time reaches the delay.
+        var clock = SceneObject.Scene?.Clock;
+        var until = (clock?.PreciseTime ?? 0.0) + delay;
+        do yield return null;
+        while (clock != null && clock.PreciseTime + c_WaitSlack < until);
         var t = 0f;
         var speed = 1f / MathF.Max(m_WiggleDuration, 1e-4f);
         while (t < 1f)
@@ -259,10 +272,14 @@ public sealed partial class Item
         var pitch = Random.Range(0.8f, 1.2f);
         AudioManager.PlayOneShotDelayed("CanHit", 0.1f, pitch);
 
+        // An item merges once: it leaves its slot for good, so one set of fields carries its merge.
+        m_MergeMiddle = middle;
+        m_MergeIsMiddle = isMiddle;
+        m_MergePitch = pitch;
         var t = Transform;
         var sequence = Tween.Sequence();
         sequence.Append(t.TweenBlendableMoveBy(Vector3.UnitY * m_MergeJumpHeight, m_MergeJumpDuration).SetEase(m_MergeJumpCurve)
-            .OnComplete(() => SpawnMergeBurst(middle)));
+            .OnComplete(m_OnMergeApex ??= OnMergeApex));
         if (!isMiddle)
         {
             sequence.Insert(0f, t.TweenRotation(new Vector3(0f, 0f, tilt), m_MergeJumpDuration).SetEase(Ease.OutQuart));
@@ -271,11 +288,18 @@ public sealed partial class Item
         }
         // Together with the straightening: the shrink starts as the hop ends.
         sequence.Insert(m_MergeJumpDuration, t.TweenLocalScale(0f, m_MergeScaleDuration).SetEase(m_MergeScaleCurve));
-        sequence.OnComplete(() =>
-        {
-            if (isMiddle) AudioManager.PlayOneShot("MergeBlast", pitch);
-            SceneObject.SetActive(false);
-        });
+        sequence.OnComplete(m_OnMergeEnd ??= OnMergeEnd);
+    }
+
+    private void OnMergeApex()
+    {
+        if (m_MergeMiddle != null) SpawnMergeBurst(m_MergeMiddle);
+    }
+
+    private void OnMergeEnd()
+    {
+        if (m_MergeIsMiddle) AudioManager.PlayOneShot("MergeBlast", m_MergePitch);
+        SceneObject.SetActive(false);
     }
 
     private void SpawnMergeBurst(Item middle)

@@ -26,6 +26,15 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
     // Items sent to the overflow spots, in order, so that a revive can bring them back.
     private readonly List<Item> m_OverflowItems = new();
     private Func<bool>? m_IsBusy;
+    private Wait? m_WhileBusy;
+    private Wait? m_CloseGapWait;
+    private float m_CloseGapDelay;
+
+    // A pick's batch and its groups are handed back when the batch has settled, for the next pick.
+    private readonly Stack<List<ItemSlotGroup>> m_FreeBatches = new();
+    private readonly Stack<ItemSlotGroup> m_FreeGroups = new();
+    // The merge check runs on every insertion; a list of its own is made only for a merge that happens.
+    private readonly List<Item> m_MergeCandidates = new(3);
 
     /// <summary>Three items of one kind have started to merge.</summary>
     public static event Action? OnMerge;
@@ -55,13 +64,15 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
     /// <summary>Adds a batch of items one after the other; the callbacks follow once the bar has settled.</summary>
     public void TryAddItems(List<Item> items, Action? onSuccess, Action? onFail)
     {
-        var groups = new List<ItemSlotGroup>();
+        var groups = m_FreeBatches.Count > 0 ? m_FreeBatches.Pop() : new List<ItemSlotGroup>();
         foreach (var item in items)
         {
             var group = FindGroup(groups, item.m_Color);
             if (group == null)
             {
-                group = new ItemSlotGroup { Color = item.m_Color, Slots = GetSlots(item.m_Color) };
+                group = m_FreeGroups.Count > 0 ? m_FreeGroups.Pop() : new ItemSlotGroup();
+                group.Color = item.m_Color;
+                FillSlots(item.m_Color, group.Slots);
                 groups.Add(group);
             }
             group.Items.Add(item);
@@ -95,25 +106,27 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
 
     private IEnumerator<Wait?> AddBatch(List<ItemSlotGroup> groups, Action? onSuccess, Action? onFail)
     {
-        var overflow = new List<Item>();
+        List<Item>? overflow = null;
         var failed = false;
         var busy = m_IsBusy ??= () => m_isShifting || m_isMerging;
+        var whileBusy = m_WhileBusy ??= Wait.While(busy);
         foreach (var group in groups)
             foreach (var item in group.Items)
             {
                 yield return null;
-                if (busy()) yield return Wait.While(busy);
+                if (busy()) yield return whileBusy;
                 if (failed || !TryAddItem(item))
                 {
                     failed = true;
-                    overflow.Add(item);
+                    (overflow ??= new List<Item>()).Add(item);
                 }
             }
+        ReturnBatch(groups);
 
         yield return null;
-        if (busy()) yield return Wait.While(busy);
+        if (busy()) yield return whileBusy;
 
-        if (overflow.Count > 0)
+        if (overflow != null)
         {
             var positions = GetOverflowPositions(overflow.Count);
             for (var k = 0; k < overflow.Count; k++)
@@ -128,6 +141,18 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
             if (HasEmptySlots(1)) yield break;
         }
         onFail?.Invoke();
+    }
+
+    private void ReturnBatch(List<ItemSlotGroup> groups)
+    {
+        foreach (var group in groups)
+        {
+            group.Slots.Clear();
+            group.Items.Clear();
+            m_FreeGroups.Push(group);
+        }
+        groups.Clear();
+        m_FreeBatches.Push(groups);
     }
 
     /// <summary>Starts the insertion of one item; false when no slot is free for it.</summary>
@@ -171,15 +196,19 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
     {
         var slot = item.m_Slot;
         if (slot == null || slot.Index < 2) return false;
-        var items = new List<Item>(3) { item };
+        var items = m_MergeCandidates;
+        items.Clear();
+        items.Add(item);
         foreach (var s in m_Slots)
         {
             if (items.Count > 2) break;
             var other = s.m_Item;
             if (other != null && other.m_Color == item.m_Color && !items.Contains(other)) items.Add(other);
         }
-        if (items.Count != 3) return false;
-        MergeItems(items);
+        var merge = items.Count == 3 ? new List<Item>(items) : null;
+        items.Clear();
+        if (merge == null) return false;
+        MergeItems(merge);
         return true;
     }
 
@@ -213,7 +242,13 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
     /// <summary>After a merge, the items right of the gap slide three slots to the left, left-most first.</summary>
     private IEnumerator<Wait?> CloseGap(int from, float delay)
     {
-        yield return Wait.Seconds(delay);
+        // The merge's delay is the same every time; its wait is made once.
+        if (m_CloseGapWait == null || m_CloseGapDelay != delay)
+        {
+            m_CloseGapWait = Wait.Seconds(delay);
+            m_CloseGapDelay = delay;
+        }
+        yield return m_CloseGapWait;
         for (var q = Math.Max(from, 3); q < m_Slots.Count; q++)
         {
             var item = m_Slots[q].m_Item;
@@ -266,9 +301,15 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
     public List<Slot> GetSlots(ItemColor color)
     {
         var slots = new List<Slot>();
+        FillSlots(color, slots);
+        return slots;
+    }
+
+    /// <summary>Adds the slots holding an item of this kind, left to right, to <paramref name="slots"/>.</summary>
+    private void FillSlots(ItemColor color, List<Slot> slots)
+    {
         foreach (var slot in m_Slots)
             if (slot.HasMatchingItem(color)) slots.Add(slot);
-        return slots;
     }
 
     /// <summary>Pushes every item from <paramref name="index"/> on one slot to the right, opening that slot.</summary>
