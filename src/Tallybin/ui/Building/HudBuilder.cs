@@ -72,10 +72,7 @@ public static class HudBuilder
         panel.m_SettingsButton = RoundButton("Settings Button", holder.Transform, InterfaceSprites.c_Gear, InterfacePalette.Blue, s_Center, Vector2.Zero, 130f);
         panel.m_PrivacyURL = privacyUrl;
 
-        var backdrop = Backdrop("Settings Backdrop", popUpParent);
-        var window = Window("Settings Window", popUpParent, "Settings", InterfacePalette.Blue, new Vector2(860f, 1080f), out var body);
-        var windowPanel = window.AddComponent<UIPanel>();
-        windowPanel.m_TransparentBackgroundController = backdrop;
+        var windowPanel = PopUp<UIPanel>("Settings Window", "Settings Backdrop", popUpParent, "Settings", InterfacePalette.Blue, new Vector2(860f, 1080f), out var body);
         panel.m_SettingsWindow = windowPanel;
 
         panel.m_HapticsLever = Row(body, "Vibration", InterfaceSprites.c_Vibration, 300f);
@@ -84,8 +81,8 @@ public static class HudBuilder
         panel.m_PrivacyButton = Button("Privacy Button", body, "Privacy", InterfacePalette.Blue, s_Center, new Vector2(0f, -190f), new Vector2(440f, 130f),
             InterfaceSprites.c_Shield, textSize: 54f);
         panel.m_VersionText = Text("Version", body, "v", 40f, InterfacePalette.SoftInk, s_Bottom, new Vector2(0f, 40f), new Vector2(600f, 60f), bold: false);
-        panel.m_CloseButton = RoundButton("Close Button", window.Transform, InterfaceSprites.c_Cross, InterfacePalette.Red, s_TopRight, new Vector2(-20f, -20f), 120f);
-        window.SetActive(false);
+        panel.m_CloseButton = RoundButton("Close Button", windowPanel.Transform, InterfaceSprites.c_Cross, InterfacePalette.Red, s_TopRight, new Vector2(-20f, -20f), 120f);
+        windowPanel.SetActive(false);
         return panel;
     }
 

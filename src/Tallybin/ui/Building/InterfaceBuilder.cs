@@ -81,33 +81,27 @@ public static class InterfaceBuilder
     /// <summary>The shooter's boss question: fight (OK) or skip (cancel), over a backdrop of its own, closed.</summary>
     private static ConfirmationPanel BossStart(Transform parent)
     {
-        var backdrop = Backdrop("Boss Start Backdrop", parent);
-        var window = Window("Boss Start Panel", parent, "Boss Level!", InterfacePalette.Red, new Vector2(880f, 900f), out var body);
-        var panel = window.AddComponent<ConfirmationPanel>();
-        panel.m_TransparentBackgroundController = backdrop;
+        var panel = PopUp<ConfirmationPanel>("Boss Start Panel", "Boss Start Backdrop", parent, "Boss Level!", InterfacePalette.Red, new Vector2(880f, 900f), out var body);
         Badge(body, InterfaceSprites.c_Flame, InterfacePalette.Red, 170f);
         var holder = Rect("Message", body, s_Center, new Vector2(0f, -40f), new Vector2(720f, 130f));
         panel.m_Text = Text("Text", holder.Transform, "A tough one is waiting.\nReady to fight?", 50f, InterfacePalette.Ink, s_Center, Vector2.Zero, new Vector2(720f, 130f));
         panel.m_TextHolder = holder.GetRectTransform();
         panel.m_OkButton = Button("Fight Button", body, "Fight", InterfacePalette.Red, s_Bottom, new Vector2(0f, 170f), new Vector2(520f, 150f), InterfaceSprites.c_Flame);
         panel.m_CancelButton = PopUpBuilder.TextButton("Skip Button", body, "Skip it", s_Bottom, new Vector2(0f, 40f));
-        window.SetActive(false);
+        panel.SetActive(false);
         return panel;
     }
 
     /// <summary>The shooter's notice that the boss level was skipped, with a continue button (OK), closed.</summary>
     private static MessagePanel BossSkipped(Transform parent)
     {
-        var backdrop = Backdrop("Boss Skipped Backdrop", parent);
-        var window = Window("Boss Skipped Panel", parent, "Skipped", InterfacePalette.Purple, new Vector2(880f, 760f), out var body);
-        var panel = window.AddComponent<MessagePanel>();
-        panel.m_TransparentBackgroundController = backdrop;
+        var panel = PopUp<MessagePanel>("Boss Skipped Panel", "Boss Skipped Backdrop", parent, "Skipped", InterfacePalette.Purple, new Vector2(880f, 760f), out var body);
         Badge(body, InterfaceSprites.c_Play, InterfacePalette.Purple, 120f);
         var holder = Rect("Message", body, s_Center, new Vector2(0f, -60f), new Vector2(720f, 100f));
         panel.m_Text = Text("Text", holder.Transform, "Boss level skipped", 54f, InterfacePalette.Ink, s_Center, Vector2.Zero, new Vector2(720f, 100f));
         panel.m_TextHolder = holder.GetRectTransform();
         panel.m_OkButton = Button("Continue Button", body, "Continue", InterfacePalette.Green, s_Bottom, new Vector2(0f, 60f), new Vector2(520f, 150f));
-        window.SetActive(false);
+        panel.SetActive(false);
         return panel;
     }
 

@@ -18,10 +18,7 @@ public static class PopUpBuilder
     /// <summary>The win pop-up: stars over sun rays, the reward with a coin, and a continue button (OK).</summary>
     public static WinPanel Win(Transform parent)
     {
-        var backdrop = Backdrop("Win Backdrop", parent);
-        var window = Window("Win Panel", parent, "Level Complete!", InterfacePalette.Green, s_WindowSize, out var body);
-        var panel = window.AddComponent<WinPanel>();
-        panel.m_TransparentBackgroundController = backdrop;
+        var panel = PopUp<WinPanel>("Win Panel", "Win Backdrop", parent, "Level Complete!", InterfacePalette.Green, s_WindowSize, out var body);
 
         var rays = Picture("Rays", body, InterfaceSprites.c_Rays, InterfacePalette.WithAlpha(InterfacePalette.Yellow, 0.9f), s_Center, new Vector2(0f, 190f), new Vector2(760f, 760f));
         rays.SceneObject.AddComponent<UIPulseAnimation>().m_AutoStart = true;
@@ -38,24 +35,21 @@ public static class PopUpBuilder
         panel.m_CurrencyText = panel.m_Text;
         panel.m_TextHolder = holder.RectTransform;
         panel.m_OkButton = Button("Continue Button", body, "Continue", InterfacePalette.Green, s_Bottom, new Vector2(0f, 90f), new Vector2(520f, 150f));
-        window.SetActive(false);
+        panel.SetActive(false);
         return panel;
     }
 
     /// <summary>The plain fail pop-up: the full bar and a try-again button (OK).</summary>
     public static MessagePanel Fail(Transform parent)
     {
-        var backdrop = Backdrop("Fail Backdrop", parent);
-        var window = Window("Fail Panel", parent, "Out of Space!", InterfacePalette.Red, new Vector2(880f, 900f), out var body);
-        var panel = window.AddComponent<MessagePanel>();
-        panel.m_TransparentBackgroundController = backdrop;
+        var panel = PopUp<MessagePanel>("Fail Panel", "Fail Backdrop", parent, "Out of Space!", InterfacePalette.Red, new Vector2(880f, 900f), out var body);
         FullBar(body, new Vector2(0f, 150f));
         var holder = Rect("Message", body, s_Center, new Vector2(0f, -60f), new Vector2(720f, 160f));
         panel.m_Text = Text("Text", holder.Transform, "The slot bar is full.\nGive it another go!", 50f, InterfacePalette.Ink, s_Center, Vector2.Zero, new Vector2(720f, 160f));
         panel.m_TextHolder = holder.GetRectTransform();
         panel.m_OkButton = Button("Try Again Button", body, "Try Again", InterfacePalette.Orange, s_Bottom, new Vector2(0f, 80f), new Vector2(560f, 150f),
             InterfaceSprites.c_Restart);
-        window.SetActive(false);
+        panel.SetActive(false);
         return panel;
     }
 
@@ -76,10 +70,7 @@ public static class PopUpBuilder
 
     private static ConfirmationPanel Revive(Transform parent, string name, string message, string picture, Vector4 okColour, string? okIcon, string okText, bool costIsText)
     {
-        var backdrop = Backdrop($"{name} Backdrop", parent);
-        var window = Window($"{name} Panel", parent, "Keep Playing?", InterfacePalette.Blue, new Vector2(880f, 960f), out var body);
-        var panel = window.AddComponent<ConfirmationPanel>();
-        panel.m_TransparentBackgroundController = backdrop;
+        var panel = PopUp<ConfirmationPanel>($"{name} Panel", $"{name} Backdrop", parent, "Keep Playing?", InterfacePalette.Blue, new Vector2(880f, 960f), out var body);
         Medal(body, picture, InterfacePalette.Blue);
         var holder = Rect("Message", body, s_Center, new Vector2(0f, -20f), new Vector2(720f, 130f));
         var text = Text("Text", holder.Transform, message, 50f, InterfacePalette.Ink, s_Center, Vector2.Zero, new Vector2(720f, 130f));
@@ -96,17 +87,14 @@ public static class PopUpBuilder
             panel.m_Text = text;
         }
         panel.m_CancelButton = TextButton("No Thanks Button", body, "No, thanks", s_Bottom, new Vector2(0f, 50f));
-        window.SetActive(false);
+        panel.SetActive(false);
         return panel;
     }
 
     /// <summary>An offer with an OK button and a watch-an-advertisement button (a power-up for free).</summary>
     public static MessagePanelWithRVPanel FreeOffer(Transform parent)
     {
-        var backdrop = Backdrop("Free Offer Backdrop", parent);
-        var window = Window("Free Offer Panel", parent, "Free Undo!", InterfacePalette.Purple, new Vector2(880f, 940f), out var body);
-        var panel = window.AddComponent<MessagePanelWithRVPanel>();
-        panel.m_TransparentBackgroundController = backdrop;
+        var panel = PopUp<MessagePanelWithRVPanel>("Free Offer Panel", "Free Offer Backdrop", parent, "Free Undo!", InterfacePalette.Purple, new Vector2(880f, 940f), out var body);
         Medal(body, InterfaceSprites.c_Undo, InterfacePalette.Purple);
         var holder = Rect("Message", body, s_Center, new Vector2(0f, -10f), new Vector2(720f, 130f));
         panel.m_Text = Text("Text", holder.Transform, "Take back your last move.\nWatch a video to get one.", 48f, InterfacePalette.Ink, s_Center, Vector2.Zero, new Vector2(720f, 130f));
@@ -115,7 +103,7 @@ public static class PopUpBuilder
         panel.m_RVGroup = group.GetRectTransform();
         panel.m_RVButton = Button("Watch Button", group.Transform, "Watch", InterfacePalette.Green, s_Center, Vector2.Zero, new Vector2(520f, 150f), InterfaceSprites.c_Play);
         panel.m_OkButton = TextButton("Later Button", body, "Later", s_Bottom, new Vector2(0f, 50f));
-        window.SetActive(false);
+        panel.SetActive(false);
         return panel;
     }
 

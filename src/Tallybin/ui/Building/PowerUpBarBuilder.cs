@@ -135,25 +135,19 @@ public static class PowerUpBarBuilder
 
     private static PowerUpUnlockPopUp UnlockPopUp(Transform parent, Look look, PowerUpUI powerUp)
     {
-        var backdrop = Backdrop($"{look.Name} Unlock Backdrop", parent);
-        var window = Window($"{look.Name} Unlock Pop-Up", parent, "New Power-Up!", InterfacePalette.Green, new Vector2(880f, 1000f), out var body);
-        var popUp = window.AddComponent<PowerUpUnlockPopUp>();
-        popUp.m_TransparentBackgroundController = backdrop;
+        var popUp = PopUp<PowerUpUnlockPopUp>($"{look.Name} Unlock Pop-Up", $"{look.Name} Unlock Backdrop", parent, "New Power-Up!", InterfacePalette.Green, new Vector2(880f, 1000f), out var body);
         popUp.m_PowerUpUI = powerUp;
         popUp.m_CountText = Medal(body, look, 210f);
         Text("Name", body, look.Name, 64f, InterfacePalette.Ink, s_Center, new Vector2(0f, -20f), new Vector2(720f, 84f));
         Text("What It Does", body, look.WhatItDoes, 46f, InterfacePalette.SoftInk, s_Center, new Vector2(0f, -125f), new Vector2(700f, 130f));
         popUp.m_Button = UIKit.Button("Claim Button", body, "Claim", InterfacePalette.Green, s_Bottom, new Vector2(0f, 70f), new Vector2(480f, 150f));
-        window.SetActive(false);
+        popUp.SetActive(false);
         return popUp;
     }
 
     private static PowerUpPurchasePopUp PurchasePopUp(Transform parent, Look look, PowerUpUI powerUp)
     {
-        var backdrop = Backdrop($"{look.Name} Purchase Backdrop", parent);
-        var window = Window($"{look.Name} Purchase Pop-Up", parent, look.Name, look.Colour, new Vector2(880f, 1100f), out var body);
-        var popUp = window.AddComponent<PowerUpPurchasePopUp>();
-        popUp.m_TransparentBackgroundController = backdrop;
+        var popUp = PopUp<PowerUpPurchasePopUp>($"{look.Name} Purchase Pop-Up", $"{look.Name} Purchase Backdrop", parent, look.Name, look.Colour, new Vector2(880f, 1100f), out var body);
         popUp.m_PowerUpUI = powerUp;
         popUp.m_CountText = Medal(body, look, 250f);
         Text("What It Does", body, look.WhatItDoes, 46f, InterfacePalette.Ink, s_Center, new Vector2(0f, 30f), new Vector2(700f, 130f));
@@ -168,8 +162,8 @@ public static class PowerUpBarBuilder
         popUp.m_CostText = Title("Cost", popUp.m_Button.Transform, "0", 68f, s_Center, new Vector2(50f, 6f), new Vector2(260f, 120f));
         popUp.m_RVButton = UIKit.Button("Watch Button", buttons.Transform, "Free", InterfacePalette.Green, s_Center, Vector2.Zero, new Vector2(480f, 150f),
             InterfaceSprites.c_Play);
-        popUp.m_CloseButton = RoundButton("Close Button", window.Transform, InterfaceSprites.c_Cross, InterfacePalette.Red, s_TopRight, new Vector2(-20f, -20f), 120f);
-        window.SetActive(false);
+        popUp.m_CloseButton = RoundButton("Close Button", popUp.Transform, InterfaceSprites.c_Cross, InterfacePalette.Red, s_TopRight, new Vector2(-20f, -20f), 120f);
+        popUp.SetActive(false);
         return popUp;
     }
 

@@ -151,6 +151,16 @@ public static class UIKit
         return controller;
     }
 
+    /// <summary>A pop-up: a window carrying the panel, over a dimmed backdrop of its own that fades with it.</summary>
+    public static T PopUp<T>(string name, string backdropName, Transform parent, string title, Vector4 ribbonColour, Vector2 size, out Transform body)
+        where T : UIPanel, new()
+    {
+        var backdrop = Backdrop(backdropName, parent);
+        var panel = Window(name, parent, title, ribbonColour, size, out body).AddComponent<T>();
+        panel.m_TransparentBackgroundController = backdrop;
+        return panel;
+    }
+
     /// <summary>A pop-up window: a raised white card with a ribbon title across its top. The body is where its content goes.</summary>
     public static SceneObject Window(string name, Transform parent, string title, Vector4 ribbonColour, Vector2 size, out Transform body)
     {
