@@ -122,6 +122,13 @@ internal static class TemplateCopier
         if (value is Array array)
         {
             var elementType = type.GetElementType()!;
+            // Plain values (numbers, vectors, curve keys) are copied whole, not boxed one by one.
+            if (elementType.IsValueType && !HoldsReferences(elementType))
+            {
+                var whole = (Array)array.Clone();
+                map[value] = whole;
+                return whole;
+            }
             var copy = Array.CreateInstance(elementType, array.Length);
             map[value] = copy;
             for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), elementType, map), i);
@@ -129,9 +136,15 @@ internal static class TemplateCopier
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
+            var elementType = type.GetGenericArguments()[0];
+            if (elementType.IsValueType && !HoldsReferences(elementType))
+            {
+                var whole = Activator.CreateInstance(type, value)!;
+                map[value] = whole;
+                return whole;
+            }
             var list = (IList)Activator.CreateInstance(type)!;
             map[value] = list;
-            var elementType = type.GetGenericArguments()[0];
             foreach (var item in (IList)value) list.Add(CopyValue(item, elementType, map));
             return list;
         }

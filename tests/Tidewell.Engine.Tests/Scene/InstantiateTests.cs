@@ -35,6 +35,7 @@ public class InstantiateTests
         shelf.m_Materials = new[] { m_Material };
         shelf.m_Outside = m_Outside;
         shelf.m_Weights = new[] { 1f, 2f };
+        shelf.m_Path.Add(new Vector3(1f, 2f, 3f));
         shelf.m_Settings = new ShelfSettings { m_Rows = 4 };
         shelf.m_OnFilled = () => { };
         shelf.m_Front = (shelf.m_Cells[1], 7);
@@ -67,6 +68,13 @@ public class InstantiateTests
 
         Assert.NotSame(original.m_Weights, copy.m_Weights);
         Assert.Equal(original.m_Weights, copy.m_Weights);
+        Assert.NotSame(original.m_Path, copy.m_Path);
+        Assert.Equal(original.m_Path, copy.m_Path);
+        // Plain values are copied whole: the copy's own, changed, leaves the template's alone.
+        copy.m_Weights[0] = 9f;
+        copy.m_Path[0] = Vector3.Zero;
+        Assert.Equal(new[] { 1f, 2f }, original.m_Weights);
+        Assert.Equal(new Vector3(1f, 2f, 3f), original.m_Path[0]);
         Assert.NotSame(original.m_Settings, copy.m_Settings);
         Assert.Equal(4, copy.m_Settings.m_Rows);
         Assert.Null(copy.m_OnFilled);
@@ -151,6 +159,7 @@ public class InstantiateTests
         public Material[] m_Materials = Array.Empty<Material>();
         public SceneObject? m_Outside;
         public float[] m_Weights = Array.Empty<float>();
+        public List<Vector3> m_Path = new();
         public ShelfSettings m_Settings = new();
         public Action? m_OnFilled;
         public (Transform? Cell, int Count) m_Front;
