@@ -30,6 +30,9 @@ public sealed class GameLevel
     /// <summary>The live copy while the level is loaded.</summary>
     public LevelObject? m_LevelInstance;
 
+    /// <summary>What the level file said, as read and checked; the level tools solve the board from it.</summary>
+    public LevelDefinition? m_Definition;
+
     public GameLevel(LevelObject levelTemplate) => m_LevelTemplate = levelTemplate ?? throw new ArgumentNullException(nameof(levelTemplate));
 
     /// <summary>Creates a copy of the template at the scene root.</summary>

@@ -40,6 +40,7 @@ public static class LevelTemplateBuilder
             m_IsHardLevel = definition.IsHardLevel,
             m_IsBossLevel = definition.IsBossLevel,
             m_NewElementIcon = definition.NewElementIcon,
+            m_Definition = definition,
         };
     }
 

@@ -1,0 +1,6 @@
+namespace Tallybin.Levels;
+
+public static class Program
+{
+    public static int Main(string[] args) => LevelsCommand.Create().Parse(args).Invoke();
+}
