@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tidewell.Core;
 
-namespace Tallybin.Levels;
+namespace Tallybin.LevelTools;
 
 /// <summary>
 /// `levels check`: loads the catalogue with the game's own loader, solves every level and prints one table row

@@ -1,6 +1,6 @@
 using Tidewell.Core;
 
-namespace Tallybin.Levels;
+namespace Tallybin.LevelTools;
 
 /// <summary>Where the tool finds the game's content: the folder given, else ./content, else the copy beside the tool.</summary>
 public static class ContentFolder

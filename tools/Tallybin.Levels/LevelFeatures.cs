@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tidewell.Core;
 
-namespace Tallybin.Levels;
+namespace Tallybin.LevelTools;
 
 /// <summary>How a level's board reads in the check table: its size, kinds and pieces.</summary>
 public static class LevelFeatures

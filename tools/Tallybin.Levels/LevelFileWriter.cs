@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Tidewell.Core;
 
-namespace Tallybin.Levels;
+namespace Tallybin.LevelTools;
 
 /// <summary>Writes a board as a level file in the catalogue's format, rows lined up in columns the way designers keep them.</summary>
 public static class LevelFileWriter

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tidewell.Core;
 using Tidewell.Engine;
 
-namespace Tallybin.Levels;
+namespace Tallybin.LevelTools;
 
 /// <summary>
 /// Proposes a board from a designer's settings: it lays out the grids, stands crates and dispensers, scatters

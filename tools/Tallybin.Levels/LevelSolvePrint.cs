@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tidewell.Core;
 
-namespace Tallybin.Levels;
+namespace Tallybin.LevelTools;
 
 /// <summary>`levels solve FILE`: reads one level file as the game does and prints a winning order of taps.</summary>
 public static class LevelSolvePrint

@@ -1,6 +1,6 @@
 using System.CommandLine;
 
-namespace Tallybin.Levels;
+namespace Tallybin.LevelTools;
 
 /// <summary>The level designer's command line: check the catalogue, solve a level, propose a new one.</summary>
 public static class LevelsCommand

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tidewell.Core;
 
-namespace Tallybin.Levels;
+namespace Tallybin.LevelTools;
 
 /// <summary>`levels new`: proposes a board from the settings, writes it, and checks the file as the game will read it.</summary>
 public static class NewLevel

@@ -1,4 +1,4 @@
-namespace Tallybin.Levels;
+namespace Tallybin.LevelTools;
 
 public static class Program
 {

@@ -1,4 +1,4 @@
-namespace Tallybin.Levels;
+namespace Tallybin.LevelTools;
 
 /// <summary>What a designer asks `levels new` for.</summary>
 public sealed record ProposalSettings
