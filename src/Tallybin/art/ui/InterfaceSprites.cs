@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallybin.Art.Drawing;
+using Tallybin.Art.Palette;
 using Tidewell.Engine.Rendering;
 using Tidewell.Engine.UI;
 
@@ -55,6 +56,10 @@ public static class InterfaceSprites
     public const string c_Sparkle = "Sparkle";
     public const string c_Dispenser = "Dispenser";
     public const string c_Cloth = "Cloth";
+    public const string c_Crate = "Crate";
+    public const string c_Padlock = "Padlock";
+    public const string c_LockedSlots = "LockedSlots";
+    public const string c_BigShelf = "BigShelf";
 
     /// <summary>Where the tutorial hand's fingertip is, as a pivot of its image.</summary>
     public static readonly Vector2 s_HandPivot = new(0.44f, 0.96f);
@@ -112,6 +117,10 @@ public static class InterfaceSprites
             () => Sparkle(),
             () => DispenserPicture(),
             () => ClothPicture(),
+            () => CratePicture(),
+            () => PadlockPicture(),
+            () => LockedSlotsPicture(),
+            () => BigShelfPicture(),
         };
         var sprites = new Sprite[painters.Length];
         Parallel.For(0, painters.Length, i => sprites[i] = painters[i]());
@@ -487,5 +496,68 @@ public static class InterfaceSprites
         painter.Layer(p => Sdf.Polygon(p, cloth), InterfacePalette.Pink);
         painter.Layer(p => Sdf.Segment(p, new(-0.2f, 0.4f), new(-0.35f, -0.5f), 0.05f), new Vector4(1f, 1f, 1f, 0.5f));
         return painter.ToSprite(c_Cloth);
+    }
+
+    /// <summary>The new-element picture of a level with crates: a wooden crate with its cross brace.</summary>
+    private static Sprite CratePicture()
+    {
+        var painter = IconPainter.Icon(160);
+        var wood = KindPalette.Rgb(0xC8, 0x8A, 0x4A);
+        painter.Layer(p => Sdf.RoundedBox(p, Vector2.Zero, new Vector2(0.72f, 0.72f), 0.1f), InterfacePalette.Darker(wood, 0.65f));
+        painter.Layer(p => Sdf.RoundedBox(p, Vector2.Zero, new Vector2(0.6f, 0.6f), 0.06f), wood);
+        painter.Layer(p => Sdf.Segment(p, new(-0.5f, -0.5f), new(0.5f, 0.5f), 0.1f), InterfacePalette.Darker(wood, 0.65f));
+        painter.Layer(p => Sdf.Segment(p, new(-0.55f, 0.3f), new(0.55f, 0.3f), 0.03f), InterfacePalette.Darker(wood, 0.8f));
+        painter.Layer(p => Sdf.Segment(p, new(-0.55f, -0.3f), new(0.55f, -0.3f), 0.03f), InterfacePalette.Darker(wood, 0.8f));
+        return painter.ToSprite(c_Crate);
+    }
+
+    /// <summary>The new-element picture of a level with padlocks: a golden padlock with a count on its plate.</summary>
+    private static Sprite PadlockPicture()
+    {
+        var painter = IconPainter.Icon(160);
+        var gold = KindPalette.Rgb(0xF2, 0xB6, 0x30);
+        painter.Layer(p => Sdf.Ring(p, new Vector2(0f, 0.25f), 0.36f, 0.1f), InterfacePalette.Grey);
+        painter.Layer(p => Sdf.RoundedBox(p, new Vector2(0f, -0.3f), new Vector2(0.62f, 0.46f), 0.14f), InterfacePalette.Darker(gold, 0.75f));
+        painter.Layer(p => Sdf.RoundedBox(p, new Vector2(0f, -0.26f), new Vector2(0.56f, 0.4f), 0.12f), gold);
+        painter.Layer(p => Sdf.Circle(p, new Vector2(0f, -0.2f), 0.11f), InterfacePalette.Ink);
+        painter.Layer(p => Sdf.Segment(p, new(0f, -0.25f), new(0f, -0.5f), 0.05f), InterfacePalette.Ink);
+        return painter.ToSprite(c_Padlock);
+    }
+
+    /// <summary>The new-element picture of a level with a shorter bar: three slots, the last under a lid with a lock.</summary>
+    private static Sprite LockedSlotsPicture()
+    {
+        var painter = IconPainter.Icon(160);
+        painter.Layer(p => Sdf.RoundedBox(p, new Vector2(0f, -0.2f), new Vector2(0.9f, 0.34f), 0.14f), InterfacePalette.Purple);
+        for (var i = 0; i < 3; i++)
+        {
+            var x = -0.56f + 0.56f * i;
+            painter.Layer(p => Sdf.RoundedBox(p, new Vector2(x, -0.2f), new Vector2(0.2f, 0.22f), 0.07f), InterfacePalette.Darker(InterfacePalette.Purple, 0.7f));
+        }
+        painter.Layer(p => Sdf.RoundedBox(p, new Vector2(0.56f, -0.2f), new Vector2(0.24f, 0.26f), 0.08f), InterfacePalette.Grey);
+        painter.Layer(p => Sdf.Ring(p, new Vector2(0.56f, 0.28f), 0.14f, 0.05f), InterfacePalette.Ink);
+        painter.Layer(p => Sdf.RoundedBox(p, new Vector2(0.56f, 0.1f), new Vector2(0.18f, 0.14f), 0.04f), InterfacePalette.Ink);
+        return painter.ToSprite(c_LockedSlots);
+    }
+
+    /// <summary>The new-element picture of a level with several grids: two shelves of cans side by side.</summary>
+    private static Sprite BigShelfPicture()
+    {
+        var painter = IconPainter.Icon(160);
+        var wood = KindPalette.Rgb(0xC8, 0x8A, 0x4A);
+        Vector4[] cans = { InterfacePalette.Red, InterfacePalette.Blue, InterfacePalette.Green, InterfacePalette.Yellow };
+        for (var g = 0; g < 2; g++)
+        {
+            var cx = g == 0 ? -0.44f : 0.44f;
+            painter.Layer(p => Sdf.RoundedBox(p, new Vector2(cx, -0.55f), new Vector2(0.4f, 0.08f), 0.04f), InterfacePalette.Darker(wood, 0.75f));
+            for (var c = 0; c < 2; c++)
+            {
+                var x = cx - 0.18f + 0.36f * c;
+                var colour = cans[g * 2 + c];
+                painter.Layer(p => Sdf.RoundedBox(p, new Vector2(x, -0.12f), new Vector2(0.14f, 0.34f), 0.07f), colour);
+                painter.Layer(p => Sdf.RoundedBox(p, new Vector2(x, -0.12f), new Vector2(0.14f, 0.1f), 0.02f), Vector4.One);
+            }
+        }
+        return painter.ToSprite(c_BigShelf);
     }
 }
