@@ -30,6 +30,7 @@ public static class DesktopCommand
 
         var record = new Option<string?>("--record") { Description = "Write every input event with its frame to FILE (one JSON object a line).", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, frame by frame, at a fixed step.", HelpName = "FILE" };
+        var level = new Option<string?>("--level") { Description = "Start straight into catalogue level N (1-based) or into the level FILE; without --data-dir the run keeps its save in a folder of its own.", HelpName = "N|FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game by tapping free cans." };
 
         var demoArguments = new Argument<string[]>("ARGS")
@@ -40,7 +41,7 @@ public static class DesktopCommand
 
         var root = new RootCommand("Tallybin: a 3D goods-sorting puzzle game.")
         {
-            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, windowSize, record, replay, autoplay, demoArguments,
+            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, windowSize, record, replay, autoplay, level, demoArguments,
         };
         root.SetAction(parse => GameRunner.Run(new RunSettings
         {
@@ -56,6 +57,7 @@ public static class DesktopCommand
             RecordPath = parse.GetValue(record),
             ReplayPath = parse.GetValue(replay),
             Autoplay = parse.GetValue(autoplay),
+            Level = parse.GetValue(level),
         }));
         return root;
     }

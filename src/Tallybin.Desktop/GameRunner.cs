@@ -65,6 +65,9 @@ public static class GameRunner
             }
         }
         var session = new Session(replay, recorder);
+        // A designer's look at one level must not move a player's saved progress.
+        if (settings.Level != null && settings.DataDirectory == null)
+            settings = settings with { DataDirectory = Directory.CreateTempSubdirectory("tallybin-level-").FullName };
         if (settings.DataDirectory != null) Application.PersistentDataPath = settings.DataDirectory;
         // The game keeps its log beside its save; demos only print.
         if (demo == null) Log.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
@@ -98,7 +101,13 @@ public static class GameRunner
             demo.Build(scene, settings.DemoArguments, settings.Debug);
             return null;
         }
-        var game = GameScene.Build(scene, new GameOptions { DataDirectory = settings.DataDirectory, Debug = settings.Debug });
+        var game = GameScene.Build(scene, new GameOptions
+        {
+            DataDirectory = settings.DataDirectory,
+            Debug = settings.Debug,
+            StartLevel = settings.Level != null && int.TryParse(settings.Level, out var number) ? number : null,
+            LevelFile = settings.Level != null && !int.TryParse(settings.Level, out _) ? settings.Level : null,
+        });
         scene.CreateObject("Startup Timer").AddComponent<StartupTimer>().m_Game = game;
         if (!settings.Autoplay) return null;
         return game.AddAutoplay();

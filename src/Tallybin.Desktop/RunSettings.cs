@@ -28,6 +28,9 @@ public sealed record RunSettings
     /// <summary>A recording to play back instead of live input; null plays live.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>A catalogue position (1-based) or a level file to start straight into; null plays from the save.</summary>
+    public string? Level { get; init; }
+
     /// <summary>Lets the bot play the game.</summary>
     public bool Autoplay { get; init; }
 }

@@ -37,6 +37,9 @@ public class GameManager : Manager<GameManager>
     public ConfettiController? m_ConfettiController;
     public CameraController? m_CameraController;
 
+    /// <summary>A level counter to start at instead of the saved one (a designer's --level); null keeps the save's.</summary>
+    public int? m_StartLevel;
+
     /// <summary>The tutorial's guidance; may be missing.</summary>
     public ITutorialManager? m_TutorialManager;
 
@@ -119,6 +122,7 @@ public class GameManager : Manager<GameManager>
     {
         if (m_SaveLoadManager == null) Log.WarningOnce("GameManager.NoSave", "The game manager has no save manager: progress is not kept.");
         m_GameData = m_SaveLoadManager?.LoadGameData() ?? new GameData();
+        if (m_StartLevel is { } start) m_GameData.level = start;
         m_GameData.version = "v" + Application.Version;
     }
 

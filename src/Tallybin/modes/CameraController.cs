@@ -1,14 +1,125 @@
+using System.Numerics;
 using Tidewell.Engine;
+using Tidewell.Engine.UI;
 
 namespace Tidewell.Core;
 
-/// <summary>The game camera's rig: takes each level's camera placement.</summary>
+/// <summary>
+/// The game camera's rig: takes each level's camera placement, or, for a level that gives none, stands where
+/// its shelf fills the screen between the HUD and the slot bar, and stands there again when the window changes shape.
+/// </summary>
 public sealed class CameraController : Component
 {
+    /// <summary>Where the screen band is when the interface does not say: under a HUD and over a power-up bar.</summary>
+    public const float c_DefaultBandTop = 0.9f;
+    public const float c_DefaultBandBottom = 0.17f;
+
+    /// <summary>Room kept between the framed shelf and the interface, as a share of the screen's height.</summary>
+    public const float c_BandMargin = 0.015f;
+
+    // What stands up from the shelf: a can, or a cloth over one.
+    private const float c_TallestPiece = 1.35f;
+    private const float c_ShelfRim = 0.75f;
+
+    /// <summary>The HUD's pieces along the top; the shelf stays below the lowest of them.</summary>
+    public RectTransform[] m_AboveBoard = Array.Empty<RectTransform>();
+
+    /// <summary>The power-up bar; the slot bar stays above it.</summary>
+    public RectTransform? m_BelowBar;
+
+    private readonly List<Vector3> m_Points = new();
+    private GridManager? m_FramedGrids;
+    private SlotManager? m_FramedBar;
+    private int m_FramedWidth;
+    private int m_FramedHeight;
+    private (float Bottom, float Top) m_FramedBand;
+
     /// <summary>Moves the camera onto a level's anchor: its world position and rotation, not its scale.</summary>
     public void SetLevelCamera(Transform camTransform)
     {
         ArgumentNullException.ThrowIfNull(camTransform);
+        m_FramedGrids = null;
         Transform.SetPositionAndRotation(camTransform.Position, camTransform.Rotation);
+    }
+
+    /// <summary>Stands the camera where the level's shelf and bar fill the band between the HUD and the power-up bar.</summary>
+    public void FrameBoard(GridManager grids, SlotManager? bar)
+    {
+        ArgumentNullException.ThrowIfNull(grids);
+        var camera = SceneObject.GetComponent<Camera>();
+        if (camera == null) return;
+        m_FramedGrids = grids;
+        m_FramedBar = bar;
+        m_FramedWidth = Screen.Width;
+        m_FramedHeight = Screen.Height;
+
+        CollectPoints(grids, bar);
+        if (m_Points.Count == 0) return;
+        var (bottom, top) = m_FramedBand = Band();
+        var probe = grids.GetGrid(0)?.Transform.Position ?? Vector3.Zero;
+        var (position, euler) = LevelFraming.Frame(m_Points, probe, camera.FieldOfView, camera.Aspect, bottom, top);
+        Transform.Position = position;
+        Transform.EulerAngles = euler;
+    }
+
+    // The interface lays itself out after the level starts, and again when the window changes shape.
+    protected override void OnLateUpdate()
+    {
+        if (m_FramedGrids == null) return;
+        var band = Band();
+        var moved = MathF.Abs(band.Bottom - m_FramedBand.Bottom) > 1e-3f || MathF.Abs(band.Top - m_FramedBand.Top) > 1e-3f;
+        if (!moved && Screen.Width == m_FramedWidth && Screen.Height == m_FramedHeight) return;
+        if (m_FramedGrids.IsAlive) FrameBoard(m_FramedGrids, m_FramedBar is { IsAlive: true } ? m_FramedBar : null);
+        else m_FramedGrids = null;
+    }
+
+    // The band's bottom and top as viewport heights, read from where the interface stands now.
+    private (float Bottom, float Top) Band()
+    {
+        var height = Math.Max(1, Screen.Height);
+        var bottom = c_DefaultBandBottom;
+        if (m_BelowBar != null && m_BelowBar.SceneObject.IsAlive) bottom = m_BelowBar.WorldRect.YMax / height + c_BandMargin;
+        var top = float.MaxValue;
+        foreach (var piece in m_AboveBoard)
+            if (piece != null && piece.SceneObject.IsAlive) top = MathF.Min(top, piece.WorldRect.Y / height - c_BandMargin);
+        if (top == float.MaxValue) top = c_DefaultBandTop;
+        // An interface laid out oddly must still leave the shelf some room.
+        if (top - bottom < 0.3f) (bottom, top) = (c_DefaultBandBottom, c_DefaultBandTop);
+        return (bottom, top);
+    }
+
+    // The corners of each grid with the shelf's rim and the tallest piece on it, and the corners of the slot bar.
+    private void CollectPoints(GridManager grids, SlotManager? bar)
+    {
+        m_Points.Clear();
+        var shelfHalfWidth = Tallybin.Art.Models.ShelfArt.c_BaseColumns * 0.5f + 0.25f;
+        for (var g = 0; g < grids.GridCount; g++)
+        {
+            var grid = grids.GetGrid(g);
+            if (grid == null || grid.m_GridCells.Length == 0) continue;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var cell in grid.m_GridCells)
+            {
+                min = Vector3.Min(min, cell.Transform.Position);
+                max = Vector3.Max(max, cell.Transform.Position);
+            }
+            AddBox(new Vector3(min.X - c_ShelfRim, min.Y, min.Z - c_ShelfRim), new Vector3(max.X + c_ShelfRim, max.Y + c_TallestPiece, max.Z + 0.5f));
+        }
+        // The shelf is never narrower than its base model, whose ends must stay on screen too.
+        var root = grids.Transform.Position;
+        AddBox(root + new Vector3(-shelfHalfWidth, 0f, -c_ShelfRim), root + new Vector3(shelfHalfWidth, 0.3f, 0f));
+        if (bar == null || bar.Slots.Count == 0) return;
+        var first = bar.Slots[0].Transform;
+        var last = bar.Slots[bar.Slots.Count - 1].Transform;
+        var halfDepth = 0.6f * bar.Transform.LossyScale.Z;
+        var halfSlot = 0.5f * SlotBarBuilder.c_Spacing * bar.Transform.LossyScale.X;
+        AddBox(first.Position + new Vector3(-halfSlot, -0.1f, -halfDepth), last.Position + new Vector3(halfSlot, 0.4f, halfDepth));
+    }
+
+    private void AddBox(Vector3 min, Vector3 max)
+    {
+        for (var i = 0; i < 8; i++)
+            m_Points.Add(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z));
     }
 }

@@ -127,6 +127,8 @@ public class TallybinGameManager : GameManager
         m_GridManager = GridManager.Instance;
         if (m_GridManager == null) Log.WarningOnce("TallybinGameManager.NoBoard", "The level has no grid board: nothing can be picked.");
         else m_GridManager.Initialize();
+        // A level that names no camera place gets one that fills the screen with its shelf.
+        if (m_GridManager != null && m_LevelManager?.GetCameraTransform() == null) m_CameraController?.FrameBoard(m_GridManager, SlotManager.Instance);
         PreparePowerUpBar();
         m_IsExstraSlotsUsed = false;
         TryStartTutorial();

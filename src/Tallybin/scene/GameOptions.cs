@@ -11,4 +11,10 @@ public sealed record GameOptions
 
     /// <summary>The authored content (levels/, game.json); the folder next to the executable by default.</summary>
     public string ContentDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Start straight into this catalogue position (1-based); null plays from the saved level.</summary>
+    public int? StartLevel { get; init; }
+
+    /// <summary>Play only this level file instead of the catalogue; null plays the catalogue.</summary>
+    public string? LevelFile { get; init; }
 }

@@ -68,7 +68,12 @@ public sealed class GameScene
         _ = Task.Run(() => InterfaceSprites.Library);
         var content = options.ContentDirectory;
         var tuning = GameTuning.Load(content);
-        var levels = LevelContainerReader.Load(Path.Combine(content, c_LevelsFolder), BoardTuning.Load(content));
+        var boardTuning = BoardTuning.Load(content);
+        var levels = options.LevelFile != null
+            ? SingleLevel(options.LevelFile, boardTuning)
+            : LevelContainerReader.Load(Path.Combine(content, c_LevelsFolder), boardTuning);
+        if (options.StartLevel is { } start && (start < 1 || start > levels.LevelCount))
+            throw new ContentException("--level", "the catalogue", $"has {levels.LevelCount} levels; --level {start} names none of them (1 to {levels.LevelCount})");
         var powerUpTuning = PowerUpBarTuning.Load(content);
         var privacyUrl = InterfaceTuning.Load(content).PrivacyUrl;
         HapticManager.Reset(new RecordingHaptics());
@@ -111,12 +116,17 @@ public sealed class GameScene
         gameManager.m_TidewellProjectDebugger = debugger;
         gameManager.m_ConfettiController = confetti;
         gameManager.m_CameraController = cameraController;
+        cameraController.m_AboveBoard = new[] { gameInterface.Hud.Level.SceneObject.GetRectTransform(), gameInterface.Hud.Settings.SceneObject.GetRectTransform() };
+        cameraController.m_BelowBar = gameInterface.PowerUps?.SceneObject.GetRectTransform();
         gameManager.m_TutorialManager = tutorial;
         gameManager.m_ReviewPrompt = review;
         gameManager.m_TutorialLevel = tuning.TutorialLevel;
         gameManager.m_PowerUpPanel = gameInterface.PowerUps;
         gameManager.m_ReviveCost = tuning.ReviveCost;
         gameManager.m_MinProgressionShowLevelIndex = tuning.ProgressionMenuFromLevel;
+        if (options.LevelFile != null) gameManager.m_StartLevel = 0;
+        else if (options.StartLevel is { } first) gameManager.m_StartLevel = first - 1;
+        if (options.Debug) AddChild<LevelFileWatcher>(managers, "LevelFileWatcher").Set(gameManager, boardTuning);
 
         var keys = AddChild<DesktopKeys>(managers, "DesktopKeys");
         keys.m_UIManager = gameInterface.Manager;
@@ -136,6 +146,15 @@ public sealed class GameScene
         // The pool holds the repeated effects; the merge burst registers once the pool is live.
         MergeBurstBuilder.Register(pool);
         return new GameScene(gameManager, inputManager, gameInterface, ads, tutorial, coinFlight, loading, debugger, confetti, cameraController);
+    }
+
+    /// <summary>A catalogue of one level file, for a designer looking at it: it repeats, its tutorial included.</summary>
+    private static LevelContainer SingleLevel(string file, BoardTuning tuning)
+    {
+        var path = Path.GetFullPath(file);
+        var container = new LevelContainer { m_FinalTutorialLevel = 0, m_LoopLevelsRandomly = false };
+        container.m_Levels.Add(LevelTemplateBuilder.Build(LevelFileReader.Read(path, path), 0, tuning));
+        return container;
     }
 
     /// <summary>Lets the bot play this game; the tally it returns keeps its score.</summary>

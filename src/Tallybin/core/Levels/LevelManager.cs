@@ -71,6 +71,17 @@ public sealed class LevelManager : Manager<LevelManager>, ILevelManager
 
     public void ReloadLevel() => m_CurrentLevel?.Reload();
 
+    /// <summary>Puts a freshly read level in the place of the current one and loads it (the level file changed on disk).</summary>
+    public void ReplaceCurrentLevel(GameLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (m_LevelContainer == null || m_CurrentLevel == null) return;
+        m_CurrentLevel.Unload();
+        m_LevelContainer.m_Levels[m_CurrentLevelIndex] = level;
+        m_CurrentLevel = level;
+        m_CurrentLevel.Load();
+    }
+
     public GameLevel? GetCurrentGameLevel() => m_CurrentLevel;
 
     /// <summary>The live copy of the current level, else its template; null before the first load.</summary>
