@@ -157,7 +157,11 @@ public static class GameRunner
         if (frames > 0) host.Step(frames);
         else while (!stop && !Application.IsQuitRequested) host.Step();
         session.End(host.Clock);
-        if (tally != null) Log.Info(tally.Report());
+        if (tally != null)
+        {
+            Log.Info(tally.Report());
+            foreach (var line in tally.PerLevelReport()) Log.Info(line);
+        }
         // Ending the run counts as leaving the game: play time is added and the record saved.
         if (demo == null) GameScene.Close();
         Log.Info($"Ran {host.Clock.FrameCount} frames ({host.Clock.Time:0.00} s of game time).");

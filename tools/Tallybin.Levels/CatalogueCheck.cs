@@ -37,7 +37,7 @@ public static class CatalogueCheck
             if (board != null) measures[i] = LevelMeasure.Of(PuzzleBoard.FromLevel(board, tuning), games);
         });
 
-        output.WriteLine($"{"#",3}  {"level",-24} {"size",-11} {"kinds",5}  {"features",-34} {"win",-4} {"taps",4} {"tight",6} {"glance",6} {"solve",8}");
+        output.WriteLine($"{"#",3}  {"level",-24} {"size",-11} {"kinds",5}  {"features",-44} {"win",-4} {"taps",4} {"tight",6} {"glance",6} {"solve",8}");
         var failures = 0;
         for (var i = 0; i < levels.Count; i++)
         {
@@ -46,7 +46,7 @@ public static class CatalogueCheck
             var name = level.name + (level.m_IsHardLevel ? " [hard]" : "") + (level.m_NewElementIcon != null ? " *" : "");
             if (board == null || measures[i] is not { } m)
             {
-                output.WriteLine($"{i + 1,3}  {Clip(name, 24),-24} {"-",-11} {"-",5}  {"no board",-34} {"no",-4}");
+                output.WriteLine($"{i + 1,3}  {Clip(name, 24),-24} {"-",-11} {"-",5}  {"no board",-44} {"no",-4}");
                 failures++;
                 continue;
             }
@@ -56,7 +56,7 @@ public static class CatalogueCheck
             var capacity = board.OpenSlots ?? tuning.Slots;
             var tight = solution.IsWinnable ? $"{(m.TightestExact ? "" : "<=")}{m.TightestBar}/{capacity}" : "-";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{i + 1,3}  {Clip(name, 24),-24} {Clip(LevelFeatures.Size(board), 11),-11} {LevelFeatures.Kinds(board),5}  {Clip(LevelFeatures.Describe(board, tuning), 34),-34} {win,-4} {solution.Line.Count,4} {tight,6} {m.WinShare,6:0%} {solution.Time.TotalMilliseconds,6:0.0}ms"));
+                $"{i + 1,3}  {Clip(name, 24),-24} {Clip(LevelFeatures.Size(board), 11),-11} {LevelFeatures.Kinds(board),5}  {Clip(LevelFeatures.Describe(board, tuning), 44),-44} {win,-4} {solution.Line.Count,4} {tight,6} {m.WinShare,6:0%} {solution.Time.TotalMilliseconds,6:0.0}ms"));
         }
 
         output.WriteLine();

@@ -15,6 +15,11 @@ public sealed class AutoplayTally : Component
     private bool m_WasFailed;
     private int m_StartFrame = -1;
 
+    // Per level counter: wins, failures and revives (a failure the game played on from).
+    private readonly SortedDictionary<int, int[]> m_PerLevel = new();
+    private int m_FailedLevel = -1;
+    private GridManager? m_FailedBoard;
+
     public int Wins { get; private set; }
     public int Failures { get; private set; }
 
@@ -33,6 +38,7 @@ public sealed class AutoplayTally : Component
 
         if (m_LastLevel >= 0 && data.level > m_LastLevel)
         {
+            Count(m_LastLevel, 0);
             var won = data.level - m_LastLevel;
             Wins += won;
             if (Failures == 0)
@@ -44,8 +50,30 @@ public sealed class AutoplayTally : Component
         m_LastLevel = data.level;
 
         var failed = game.State == GameManager.GameState.Fail;
-        if (failed && !m_WasFailed) Failures++;
+        if (failed && !m_WasFailed)
+        {
+            Failures++;
+            Count(data.level, 1);
+            m_FailedLevel = data.level;
+            m_FailedBoard = GridManager.Instance;
+        }
+        // Back in play on the same board, not a fresh copy of the level: a revive was taken.
+        if (!failed && m_WasFailed && game.State == GameManager.GameState.Started && data.level == m_FailedLevel
+            && m_FailedBoard != null && ReferenceEquals(m_FailedBoard, GridManager.Instance)) Count(data.level, 2);
         m_WasFailed = failed;
+    }
+
+    private void Count(int level, int what)
+    {
+        if (!m_PerLevel.TryGetValue(level, out var counts)) m_PerLevel[level] = counts = new int[3];
+        counts[what]++;
+    }
+
+    /// <summary>One line per level played: its number (1-based), wins, failures and revives.</summary>
+    public IEnumerable<string> PerLevelReport()
+    {
+        foreach (var (level, counts) in m_PerLevel)
+            yield return string.Create(CultureInfo.InvariantCulture, $"  level {level + 1,3}: {counts[0]} won, {counts[1]} failed, {counts[2]} revived");
     }
 
     /// <summary>One line for the end of a run, such as "Autoplay: won 6 levels in a row in 5321 frames (1 failure)".</summary>

@@ -13,6 +13,7 @@ public sealed class SolverLinesInGameTests
     // A can takes well under a second to land in its slot; a level's last merge and win under three.
     private const int c_FramesPerTap = 75 * 3;
     private const int c_FramesToWin = 75 * 6;
+    private const float c_TimeScale = 4f;
 
     private readonly ITestOutputHelper m_Output;
 
@@ -27,6 +28,8 @@ public sealed class SolverLinesInGameTests
         levels.m_FinalTutorialLevel = -1;
         var tuning = BoardTuning.Load(SortingTable.ShippedContent);
         var start = table.Host.Clock.FrameCount;
+        // Fast-forward: every wait and flight runs four times quicker, frame-by-frame order stays as it is.
+        table.Host.Clock.TimeScale = c_TimeScale;
 
         for (var index = 0; index < levels.LevelCount; index++)
         {
@@ -59,11 +62,12 @@ public sealed class SolverLinesInGameTests
         m_Output.WriteLine($"{levels.LevelCount} levels won in {table.Host.Clock.FrameCount - start} frames");
     }
 
-    // The last can has taken its slot (or merged away), the bar has settled, and the can to tap stands still in its cell.
+    // The last can has been given its slot and the bar has settled (its flight may still be under way: the rules
+    // do not wait for it), and the can to tap stands still in its cell.
     private static bool Ready(SortingTable table, GridCell cell, Item? last)
     {
         if (table.Bar.IsBusy) return false;
-        if (last != null && last.IsAlive && last.SceneObject.ActiveInHierarchy && (last.CurrentSlot == null || last.IsMoving)) return false;
+        if (last != null && last.IsAlive && last.SceneObject.ActiveInHierarchy && last.CurrentSlot == null) return false;
         var item = cell.Item;
         return item != null && item.SceneObject.ActiveInHierarchy && !item.IsMoving;
     }
