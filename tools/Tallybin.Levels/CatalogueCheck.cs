@@ -22,6 +22,8 @@ public static class CatalogueCheck
         {
             tuning = BoardTuning.Load(contentDirectory);
             catalogue = LevelContainerReader.Load(Path.Combine(contentDirectory, GameScene.c_LevelsFolder), tuning);
+            // The game builds a shelf when it first loads the level; the check builds them all, so that none can fail then.
+            foreach (var level in catalogue.m_Levels) _ = level.m_LevelTemplate;
         }
         catch (ContentException e)
         {

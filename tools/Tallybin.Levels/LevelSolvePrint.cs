@@ -16,7 +16,7 @@ public static class LevelSolvePrint
             tuning = content != null ? BoardTuning.Load(content) : BoardTuning.Default;
             var path = Path.GetFullPath(file);
             var definition = LevelFileReader.Read(path, path);
-            LevelTemplateBuilder.Build(definition, 0, tuning);
+            LevelTemplateBuilder.BuildTemplate(definition, tuning);
             board = definition.Board;
         }
         catch (ContentException e)

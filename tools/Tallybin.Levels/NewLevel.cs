@@ -28,7 +28,7 @@ public static class NewLevel
         try
         {
             var definition = LevelFileReader.Read(path, path);
-            LevelTemplateBuilder.Build(definition, 0, tuning);
+            LevelTemplateBuilder.BuildTemplate(definition, tuning);
             var check = LevelMeasure.Of(PuzzleBoard.FromLevel(definition.Board!, tuning), games);
             if (!check.Solution.IsWinnable) throw new InvalidOperationException("the written level does not solve as proposed");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -32,7 +32,10 @@ public sealed class CameraController : Component
     private SlotManager? m_FramedBar;
     private int m_FramedWidth;
     private int m_FramedHeight;
-    private (float Bottom, float Top) m_FramedBand;
+    private int m_SettleFrames;
+
+    /// <summary>Frames after a framing in which the interface may still be laying itself out for the first time.</summary>
+    public const int c_LayoutFrames = 2;
 
     /// <summary>Moves the camera onto a level's anchor: its world position and rotation, not its scale.</summary>
     public void SetLevelCamera(Transform camTransform)
@@ -52,25 +55,32 @@ public sealed class CameraController : Component
         m_FramedBar = bar;
         m_FramedWidth = Screen.Width;
         m_FramedHeight = Screen.Height;
+        m_SettleFrames = c_LayoutFrames;
 
         CollectPoints(grids, bar);
         if (m_Points.Count == 0) return;
-        var (bottom, top) = m_FramedBand = Band();
+        var (bottom, top) = Band();
         var probe = grids.GetGrid(0)?.Transform.Position ?? Vector3.Zero;
         var (position, euler) = LevelFraming.Frame(m_Points, probe, camera.FieldOfView, camera.Aspect, bottom, top);
         Transform.Position = position;
         Transform.EulerAngles = euler;
     }
 
-    // The interface lays itself out after the level starts, and again when the window changes shape.
+    // The interface lays itself out in the first frames of a level, and again when the window changes shape;
+    // pop-ups and panels closing later must not move the shelf.
     protected override void OnLateUpdate()
     {
         if (m_FramedGrids == null) return;
-        var band = Band();
-        var moved = MathF.Abs(band.Bottom - m_FramedBand.Bottom) > 1e-3f || MathF.Abs(band.Top - m_FramedBand.Top) > 1e-3f;
-        if (!moved && Screen.Width == m_FramedWidth && Screen.Height == m_FramedHeight) return;
-        if (m_FramedGrids.IsAlive) FrameBoard(m_FramedGrids, m_FramedBar is { IsAlive: true } ? m_FramedBar : null);
-        else m_FramedGrids = null;
+        var settling = m_SettleFrames > 0;
+        if (!settling && Screen.Width == m_FramedWidth && Screen.Height == m_FramedHeight) return;
+        if (!m_FramedGrids.IsAlive)
+        {
+            m_FramedGrids = null;
+            return;
+        }
+        var left = settling ? m_SettleFrames - 1 : 0;
+        FrameBoard(m_FramedGrids, m_FramedBar is { IsAlive: true } ? m_FramedBar : null);
+        m_SettleFrames = left;
     }
 
     // The band's bottom and top as viewport heights, read from where the interface stands now.
@@ -78,10 +88,10 @@ public sealed class CameraController : Component
     {
         var height = Math.Max(1, Screen.Height);
         var bottom = c_DefaultBandBottom;
-        if (m_BelowBar != null && m_BelowBar.SceneObject.IsAlive) bottom = m_BelowBar.WorldRect.YMax / height + c_BandMargin;
+        if (m_BelowBar != null && m_BelowBar.SceneObject.ActiveInHierarchy) bottom = m_BelowBar.WorldRect.YMax / height + c_BandMargin;
         var top = float.MaxValue;
         foreach (var piece in m_AboveBoard)
-            if (piece != null && piece.SceneObject.IsAlive) top = MathF.Min(top, piece.WorldRect.Y / height - c_BandMargin);
+            if (piece != null && piece.SceneObject.ActiveInHierarchy) top = MathF.Min(top, piece.WorldRect.Y / height - c_BandMargin);
         if (top == float.MaxValue) top = c_DefaultBandTop;
         // An interface laid out oddly must still leave the shelf some room.
         if (top - bottom < 0.3f) (bottom, top) = (c_DefaultBandBottom, c_DefaultBandTop);

@@ -154,6 +154,8 @@ public sealed class GameScene
         var path = Path.GetFullPath(file);
         var container = new LevelContainer { m_FinalTutorialLevel = 0, m_LoopLevelsRandomly = false };
         container.m_Levels.Add(LevelTemplateBuilder.Build(LevelFileReader.Read(path, path), 0, tuning));
+        // Built now, so that a fault in the file stops the start rather than the first frame.
+        _ = container.m_Levels[0].m_LevelTemplate;
         return container;
     }
 

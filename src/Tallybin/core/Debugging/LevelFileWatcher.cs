@@ -49,6 +49,7 @@ public sealed class LevelFileWatcher : Component
         try
         {
             level = LevelTemplateBuilder.Build(LevelFileReader.Read(path, path), levels.CurrentLevelIndex, m_Tuning);
+            _ = level.m_LevelTemplate;
         }
         catch (ContentException e)
         {

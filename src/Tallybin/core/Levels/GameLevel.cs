@@ -24,8 +24,11 @@ public sealed class GameLevel
     /// <summary>Name of the sprite shown on this level in the progression menu; null for none.</summary>
     public string? m_NewElementIcon;
 
-    /// <summary>The level's template (not in the scene).</summary>
-    public LevelObject m_LevelTemplate;
+    private LevelObject? m_Template;
+    private readonly Func<LevelObject>? m_BuildTemplate;
+
+    /// <summary>The level's template (not in the scene); a level read from a file builds it the first time it is needed.</summary>
+    public LevelObject m_LevelTemplate => m_Template ??= m_BuildTemplate!();
 
     /// <summary>The live copy while the level is loaded.</summary>
     public LevelObject? m_LevelInstance;
@@ -33,7 +36,10 @@ public sealed class GameLevel
     /// <summary>What the level file said, as read and checked; the level tools solve the board from it.</summary>
     public LevelDefinition? m_Definition;
 
-    public GameLevel(LevelObject levelTemplate) => m_LevelTemplate = levelTemplate ?? throw new ArgumentNullException(nameof(levelTemplate));
+    public GameLevel(LevelObject levelTemplate) => m_Template = levelTemplate ?? throw new ArgumentNullException(nameof(levelTemplate));
+
+    /// <summary>A level whose template is built on first use, so that a long catalogue starts without building every shelf.</summary>
+    public GameLevel(Func<LevelObject> buildTemplate) => m_BuildTemplate = buildTemplate ?? throw new ArgumentNullException(nameof(buildTemplate));
 
     /// <summary>Creates a copy of the template at the scene root.</summary>
     public LevelObject Load()

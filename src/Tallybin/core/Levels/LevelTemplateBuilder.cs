@@ -9,8 +9,28 @@ public static class LevelTemplateBuilder
 
     public static GameLevel Build(LevelDefinition definition, int index) => Build(definition, index, BoardTuning.Default);
 
-    /// <summary>Builds the template; the slot bar takes its size from the level, else from <paramref name="tuning"/>.</summary>
+    /// <summary>
+    /// The catalogue entry of a checked definition; its template is built when the level is first loaded. The slot
+    /// bar takes its size from the level, else from <paramref name="tuning"/>.
+    /// </summary>
     public static GameLevel Build(LevelDefinition definition, int index, BoardTuning tuning)
+    {
+        ArgumentNullException.ThrowIfNull(definition);
+        ArgumentNullException.ThrowIfNull(tuning);
+        return new GameLevel(() => BuildTemplate(definition, tuning))
+        {
+            name = definition.Name,
+            index = index,
+            m_CurrencyReward = definition.CurrencyReward,
+            m_IsHardLevel = definition.IsHardLevel,
+            m_IsBossLevel = definition.IsBossLevel,
+            m_NewElementIcon = definition.NewElementIcon,
+            m_Definition = definition,
+        };
+    }
+
+    /// <summary>The level's template: camera anchor, tutorial steps, board and slot bar.</summary>
+    public static LevelObject BuildTemplate(LevelDefinition definition, BoardTuning tuning)
     {
         var root = new SceneObject(definition.Name);
         var levelObject = root.AddComponent<LevelObject>();
@@ -31,17 +51,7 @@ public static class LevelTemplateBuilder
             board.SlotBar.Transform.SetParent(root.Transform, false);
             foreach (var step in levelObject.m_TutorialData) PointAtBoard(step, board);
         }
-
-        return new GameLevel(levelObject)
-        {
-            name = definition.Name,
-            index = index,
-            m_CurrencyReward = definition.CurrencyReward,
-            m_IsHardLevel = definition.IsHardLevel,
-            m_IsBossLevel = definition.IsBossLevel,
-            m_NewElementIcon = definition.NewElementIcon,
-            m_Definition = definition,
-        };
+        return levelObject;
     }
 
     /// <summary>A step's cells become the item the hand points at and the cell a drag goes to.</summary>
