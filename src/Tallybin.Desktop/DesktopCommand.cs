@@ -30,7 +30,9 @@ public static class DesktopCommand
 
         var record = new Option<string?>("--record") { Description = "Write every input event with its frame to FILE (one JSON object a line).", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, frame by frame, at a fixed step.", HelpName = "FILE" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game by tapping free cans." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game by tapping free cans (or, in the shooter, the targets)." };
+        var mode = new Option<string>("--mode") { Description = "The game to play: sorting (the default) or shooter.", HelpName = "MODE", DefaultValueFactory = _ => "sorting" };
+        mode.AcceptOnlyFromAmong("sorting", "shooter");
 
         var demoArguments = new Argument<string[]>("ARGS")
         {
@@ -40,7 +42,7 @@ public static class DesktopCommand
 
         var root = new RootCommand("Tallybin: a 3D goods-sorting puzzle game.")
         {
-            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, windowSize, record, replay, autoplay, demoArguments,
+            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, windowSize, record, replay, autoplay, mode, demoArguments,
         };
         root.SetAction(parse => GameRunner.Run(new RunSettings
         {
@@ -56,6 +58,7 @@ public static class DesktopCommand
             RecordPath = parse.GetValue(record),
             ReplayPath = parse.GetValue(replay),
             Autoplay = parse.GetValue(autoplay),
+            Mode = parse.GetValue(mode) == "shooter" ? Tidewell.Core.GameMode.Shooter : Tidewell.Core.GameMode.Sorting,
         }));
         return root;
     }

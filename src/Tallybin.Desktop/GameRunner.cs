@@ -98,10 +98,7 @@ public static class GameRunner
             demo.Build(scene, settings.DemoArguments, settings.Debug);
             return null;
         }
-        var game = GameScene.Build(scene, new GameOptions { DataDirectory = settings.DataDirectory, Debug = settings.Debug });
-        scene.CreateObject("Startup Timer").AddComponent<StartupTimer>().m_Game = game;
-        if (!settings.Autoplay) return null;
-        return game.AddAutoplay();
+        return GameModeHost.Build(scene, settings, settings.Mode);
     }
 
     // What a run records and what it plays back; either may be missing.
@@ -134,6 +131,8 @@ public static class GameRunner
             ? new HeadlessHost()
             : new HeadlessHost(replay.Step > 0f ? replay.Step : HeadlessHost.c_DefaultStep, replay.Width, replay.Height);
         var tally = Build(demo, host.Scene, settings);
+        var modes = demo == null ? new GameModeHost(host.Scene, settings, tally) : null;
+        host.OnFrameEnded += () => modes?.FrameEnded();
         session.Begin(host.Clock, host.StepLength);
         host.OnFrameEnded += () => session.FrameEnded(host.Clock);
         var frames = session.Frames(settings);
@@ -148,7 +147,7 @@ public static class GameRunner
         if (frames > 0) host.Step(frames);
         else while (!stop && !Application.IsQuitRequested) host.Step();
         session.End(host.Clock);
-        if (tally != null) Log.Info(tally.Report());
+        if (modes?.Tally is { } score) Log.Info(score.Report());
         // Ending the run counts as leaving the game: play time is added and the record saved.
         if (demo == null) GameScene.Close();
         Log.Info($"Ran {host.Clock.FrameCount} frames ({host.Clock.Time:0.00} s of game time).");
@@ -174,7 +173,9 @@ public static class GameRunner
             Debug = settings.Debug,
         });
         if (!host.Open()) return ExitCodes.c_Failure;
-        Build(demo, host.Scene, settings);
+        var modes = demo == null ? new GameModeHost(host.Scene, settings, Build(demo, host.Scene, settings)) : null;
+        if (demo != null) Build(demo, host.Scene, settings);
+        host.OnFrameEnded += () => modes?.FrameEnded();
         session.Begin(host.Scene.Clock, host.Options.FixedStep);
         host.OnFrameEnded += () => session.FrameEnded(host.Scene.Clock);
         var exitCode = host.Run();

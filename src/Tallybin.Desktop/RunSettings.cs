@@ -30,4 +30,7 @@ public sealed record RunSettings
 
     /// <summary>Lets the bot play the game.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>The game the run starts with.</summary>
+    public Tidewell.Core.GameMode Mode { get; init; }
 }

@@ -79,6 +79,7 @@ public sealed class GameScene
         lightObject.AddComponent<Light>();
 
         var gameInterface = InterfaceBuilder.Build(privacyUrl, powerUpTuning);
+        ModeSwitchBuilder.Add(gameInterface, GameMode.Shooter);
         var tutorial = TutorialBuilder.Build(out var tutorialCanvas);
         NoticeBuilder.Build(options.Debug, out var noticeCanvas);
         var ads = TestAdBuilder.Build(out var adCanvas);

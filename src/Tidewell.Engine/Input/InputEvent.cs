@@ -11,6 +11,11 @@ public enum InputEventKind
     KeyRelease,
     /// <summary>Mouse wheel; Position.Y holds the notches turned (positive away from the user).</summary>
     Scroll,
+
+    /// <summary>A further finger (Button holds its id, 1 and up) touches, moves or lifts; the mouse is finger 0.</summary>
+    FingerPress,
+    FingerMove,
+    FingerRelease,
 }
 
 /// <summary>

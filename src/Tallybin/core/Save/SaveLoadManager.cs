@@ -7,16 +7,23 @@ namespace Tidewell.Core;
 
 /// <summary>
 /// Writes the player's record to "GameData.es3" in the data folder and reads it back: one JSON entry
-/// per <see cref="GameData"/> field, keyed by its name, in field order.
+/// per <see cref="GameData"/> field, keyed by its name, in field order. The shooter keeps its own record,
+/// in the same form, under its own file name.
 /// </summary>
 public sealed class SaveLoadManager : Manager<SaveLoadManager>, ISaveLoadManager
 {
     public const string c_FileName = "GameData.es3";
 
+    /// <summary>The shooter's record: never the sorting game's file.</summary>
+    public const string c_ShooterFileName = "ShooterData.es3";
+
     private static readonly JsonWriterOptions s_WriterOptions = new() { Indented = true };
 
+    /// <summary>The record's file name in the data folder.</summary>
+    public string m_FileName = c_FileName;
+
     /// <summary>The save file in the current data folder (looked up on every call, as the folder may change).</summary>
-    public static SaveFile CurrentFile => new(System.IO.Path.Combine(Application.PersistentDataPath, c_FileName));
+    public SaveFile CurrentFile => new(System.IO.Path.Combine(Application.PersistentDataPath, m_FileName));
 
     public void SaveGameData(GameData gameData)
     {

@@ -28,6 +28,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     private readonly Dictionary<ulong, ShapeLink> m_Shapes = new();
     private readonly Dictionary<BallJoint, Constraint[]> m_Joints = new();
     private readonly List<BallJoint> m_WaitingJoints = new();
+    // Bodies joined to each other never collide: a shoulder's shapes may overlap its chest's.
+    private readonly HashSet<(ulong, ulong)> m_JoinedPairs = new();
     private readonly List<Contact> m_Contacts = new();
     private readonly List<PhysicsBody> m_FixedList = new();
     private readonly Action<Arbiter> m_OnBeginCollide;
@@ -121,6 +123,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     {
         m_WaitingJoints.Remove(joint);
         if (!m_Joints.Remove(joint, out var constraints)) return;
+        m_JoinedPairs.Remove(Pair(constraints[0].Body1, constraints[0].Body2));
         foreach (var constraint in constraints)
             if (constraint.IsValid) m_World.Remove(constraint);
     }
@@ -201,6 +204,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
                 constraints = new Constraint[] { socket };
             }
             m_Joints[joint] = constraints;
+            m_JoinedPairs.Add(Pair(own.Body, body2));
             m_WaitingJoints.RemoveAt(i);
         }
     }
@@ -213,9 +217,13 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
             var constraints = pair.Value;
             if (!ReferenceEquals(constraints[0].Body1, entry.Body) && !ReferenceEquals(constraints[0].Body2, entry.Body)) continue;
             m_WaitingJoints.Add(pair.Key);
+            m_JoinedPairs.Remove(Pair(constraints[0].Body1, constraints[0].Body2));
         }
         foreach (var joint in m_WaitingJoints) m_Joints.Remove(joint);
     }
+
+    private static (ulong, ulong) Pair(JBody a, JBody b) =>
+        a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
 
     // ----- stepping -----
 
@@ -293,6 +301,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
         if (ReferenceEquals(a.RigidBody, b.RigidBody)) return false;
+        if (m_JoinedPairs.Count > 0 && m_JoinedPairs.Contains(Pair(a.RigidBody, b.RigidBody))) return false;
         if (!m_Shapes.TryGetValue(a.ShapeId, out var linkA) || !m_Shapes.TryGetValue(b.ShapeId, out var linkB)) return false;
         return Physics.LayersCollide(linkA.Collider.SceneObject.Layer, linkB.Collider.SceneObject.Layer);
     }
