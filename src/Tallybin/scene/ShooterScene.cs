@@ -115,8 +115,8 @@ public sealed class ShooterScene
         shooter.m_BallMaterial = art.Ball;
         var aimObject = new SceneObject("Aim");
         var line = aimObject.AddComponent<LineRenderer>();
-        line.StartWidth = 0.07f;
-        line.EndWidth = 0.03f;
+        line.StartWidth = 0.025f;
+        line.EndWidth = 0.04f;
         line.StartColor = new Vector4(1f, 1f, 1f, 0.9f);
         line.EndColor = new Vector4(1f, 0.95f, 0.4f, 0.6f);
         line.Material = art.AimLine;

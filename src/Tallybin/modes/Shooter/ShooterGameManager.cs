@@ -104,6 +104,16 @@ public class ShooterGameManager : GameManager
         TryStartTutorial();
     }
 
+    /// <summary>
+    /// The win ends the tutorial: a step that the last hit moved on to would otherwise come due after the win
+    /// sequence cleared the guidance, and show over the win.
+    /// </summary>
+    public override void LevelWin()
+    {
+        if (m_GameState != GameState.Win) m_TutorialIndex = -1;
+        base.LevelWin();
+    }
+
     public void OnStartBossLevel(bool accepted)
     {
         if (!accepted)

@@ -23,7 +23,7 @@ public static class ShooterLevelBuilder
     private static readonly Vector3 s_CanBox = new(0.56f, c_CanHeight, 0.56f);
 
     /// <summary>Where the camera stands for a level that does not say.</summary>
-    public static readonly LevelCameraAnchor DefaultCamera = new(new Vector3(0f, 6.5f, -10f), new Vector3(20f, 0f, 0f));
+    public static readonly LevelCameraAnchor DefaultCamera = new(new Vector3(0f, 4.8f, -4.5f), new Vector3(17f, 0f, 0f));
 
     public static GameLevel Build(ShooterLevelDefinition definition, int index)
     {
