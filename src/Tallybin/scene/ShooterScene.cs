@@ -79,7 +79,7 @@ public sealed class ShooterScene
         var cameraController = startView.AddComponent<CameraController>();
         var followView = new SceneObject("Follow View");
         var followCamera = followView.AddComponent<VirtualCamera>();
-        followCamera.FollowOffset = new Vector3(0.8f, 1.6f, -4.5f);
+        followCamera.FollowOffset = new Vector3(1.2f, 2.2f, -6f);
 
         var lightObject = new SceneObject("Directional Light");
         lightObject.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
@@ -128,6 +128,7 @@ public sealed class ShooterScene
         aim.m_Input = input;
         aim.m_Projectile = projectile;
         aim.m_Line = line;
+        aim.m_CameraManager = cameraManager;
 
         var gameManager = AddChild<ShooterGameManager>(managers, "GameManager");
         gameManager.m_LevelManager = levelManager;

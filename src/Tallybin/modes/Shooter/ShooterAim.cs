@@ -21,11 +21,14 @@ public sealed class ShooterAim : Component
     public DrawProjectile? m_Projectile;
     public LineRenderer? m_Line;
 
+    /// <summary>While its follow view rides with a ball there is nothing to aim from.</summary>
+    public CameraManager? m_CameraManager;
+
     protected override void OnLateUpdate()
     {
         var camera = Camera.Main;
         if (m_Projectile == null || camera == null) return;
-        var aiming = m_Input is { Enabled: true } && !UIEventSystem.IsPointerOverUI();
+        var aiming = m_Input is { Enabled: true } && m_CameraManager is not { IsFollowing: true } && !UIEventSystem.IsPointerOverUI();
         if (m_Line != null) m_Line.Enabled = aiming;
         if (!aiming)
         {

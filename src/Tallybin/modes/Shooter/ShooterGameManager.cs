@@ -15,6 +15,13 @@ public class ShooterGameManager : GameManager
     public const float c_CoinFlightCameraDistance = 5f;
     public const string c_MusicClip = "Music";
 
+    /// <summary>The follow view hands back once the ball has slowed below this (it met something) or after the longest ride.</summary>
+    public const float c_FollowEndSpeed = 30f;
+    public const float c_LongestFollow = 1.5f;
+    public const float c_FollowLinger = 0.6f;
+
+    private static readonly Wait s_FollowLingerWait = Wait.Seconds(c_FollowLinger);
+
     public ShooterGameShooter? m_Shooter;
 
     /// <summary>The level's targets not hit yet; made anew at every level load.</summary>
@@ -149,7 +156,24 @@ public class ShooterGameManager : GameManager
     {
         if (m_GameState != GameState.Started || !CheckTutorialInput(target) || m_Shooter == null) return;
         m_Shooter.ShootBall();
-        if (IsBossLevel && m_CameraManager != null && m_Shooter.LastBall != null) m_CameraManager.StartFollowing(m_Shooter.LastBall.Transform);
+        if (!IsBossLevel || m_CameraManager == null || m_Shooter.LastBall == null) return;
+        m_CameraManager.StartFollowing(m_Shooter.LastBall.Transform);
+        StartSequence(RideWithBall(m_Shooter.LastBall));
+    }
+
+    /// <summary>The view rides with the ball until it has struck something, lingers on what it struck, then goes back.</summary>
+    private IEnumerator<Wait?> RideWithBall(ShooterBall ball)
+    {
+        var body = ball.GetComponent<RigidBody>();
+        var ride = 0f;
+        while (ball.IsAlive && body != null && body.Velocity.Length() > c_FollowEndSpeed && ride < c_LongestFollow)
+        {
+            ride += Time.DeltaTime;
+            yield return null;
+        }
+        yield return s_FollowLingerWait;
+        // A later shot may have taken the view over meanwhile.
+        if (m_CameraManager != null && m_Shooter?.LastBall == ball) m_CameraManager.Initialize();
     }
 
     public void RegisterTarget(SceneObject target) => m_Targets.Add(target);

@@ -11,7 +11,8 @@ public sealed class ModeSwitchButton : Component
 
     private Action? m_OnClick;
 
-    protected override void OnStart()
+    // At creation: the settings window starts closed, and a component on a closed window does not start.
+    protected override void OnCreate()
     {
         m_OnClick = () => GameModeSwitch.Request(m_Mode);
         m_Button?.AddListener(m_OnClick);
