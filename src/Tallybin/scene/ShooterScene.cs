@@ -51,8 +51,6 @@ public sealed class ShooterScene
         ArgumentNullException.ThrowIfNull(options);
         if (options.DataDirectory != null) Application.PersistentDataPath = options.DataDirectory;
         DataFolder.Claim(Application.PersistentDataPath);
-        _ = Task.Run(GameSounds.EnsureBuilt);
-        _ = Task.Run(() => InterfaceSprites.Library);
         var content = options.ContentDirectory;
         var tuning = GameTuning.Load(content);
         var levels = LoadLevels(Path.Combine(content, c_LevelsFolder));

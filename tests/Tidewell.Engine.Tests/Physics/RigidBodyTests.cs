@@ -175,4 +175,27 @@ public class RigidBodyTests
         host.Step();
         Assert.Equal(body.Position.X, body.Transform.Position.X, 4);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADestroyedTree_LeavesNothingSolidBehind(bool withBody)
+    {
+        // A level unloads by destroying its root: its walls and crates must leave the simulation with it.
+        var host = new HeadlessHost();
+        var level = host.Scene.CreateObject("Level");
+        var wall = Box(host, "Wall", new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 0.5f), level.Transform);
+        if (withBody) wall.AddComponent<RigidBody>().IsKinematic = true;
+        var ball = Ball(host, Vector3.Zero, Vector3.Zero, CollisionDetectionMode.ContinuousDynamic);
+        ball.UseGravity = false;
+        host.Step();
+        SceneObject.Destroy(level);
+        host.Step();
+
+        ball.Velocity = new Vector3(0f, 0f, 30f);
+        host.StepSeconds(0.5f);
+        Assert.True(ball.Transform.Position.Z > 10f, $"the ball stopped at z = {ball.Transform.Position.Z}");
+        Assert.Equal(1, Physics.SimulatedBodyCount);
+        Assert.Equal(0, PhysicsWorld.Find(host.Scene)!.FixedCount);
+    }
 }

@@ -47,6 +47,9 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         m_World.Gravity = Physics.Gravity.ToJitter();
         // Kept off: order of work must not depend on threads, so a replay moves everything the same way.
         m_World.ThreadModel = World.ThreadModelType.Regular;
+        // Contacts are solved in an order of their own, not one that follows where the simulation's memory happens
+        // to lie: otherwise the same run in another process drifts apart.
+        m_World.SolveMode = SolveMode.Deterministic;
         var registry = ColliderRegistry.Find(scene);
         if (registry == null) return;
         for (var i = 0; i < registry.Count; i++)
@@ -58,6 +61,9 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     public static PhysicsWorld? Find(Scene scene) => scene.m_Physics;
 
     public int BodyCount => m_Bodies.Count;
+
+    /// <summary>Colliders without a rigid body that the simulation holds as fixed bodies.</summary>
+    public int FixedCount => m_FixedList.Count;
 
     // ----- membership -----
 
@@ -92,9 +98,10 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         m_World.Remove(entry.Body);
         m_Bodies.Remove(entry);
         owner.m_Body = null;
-        // Colliders left behind on a live object stay solid, as fixed ones.
+        // Colliders left behind on a live object stay solid, as fixed ones. The active state is the one the
+        // engine has already switched: while a tree is destroyed its colliders still count as enabled and active.
         foreach (var collider in entry.Colliders)
-            if (collider.IsActiveAndEnabled && !collider.m_Destroyed && collider.AttachedRigidBody is not { m_Body: not null }) AddFixed(collider);
+            if (collider.m_ActiveState && !collider.m_Destroyed && collider.AttachedRigidBody is not { m_Body: not null }) AddFixed(collider);
     }
 
     /// <summary>A collider became active or inactive: the body it belongs to (or its fixed body) follows.</summary>
@@ -109,9 +116,12 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
             body.Body.SetActivationState(true);
             return;
         }
+        // A collider going away leaves nothing behind. (Its enabled and active flags cannot tell: while a tree is
+        // destroyed they still read true; the active state the engine switched before the call can.)
+        if (!collider.m_ActiveState) return;
         // A rigid body that has not become active yet collects its colliders itself.
         if (owner != null && owner.IsActiveAndEnabled) return;
-        if (collider.IsActiveAndEnabled) AddFixed(collider);
+        AddFixed(collider);
     }
 
     public void AddJoint(BallJoint joint)
