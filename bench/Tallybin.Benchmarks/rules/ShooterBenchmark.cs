@@ -86,8 +86,8 @@ public static class ShooterBenchmark
 
             Console.WriteLine($"The shooter's busiest level, '{levels[busiest].name}' ({most} targets), {c_BallsInFlight} balls in flight, headless");
             Console.WriteLine($"  {c_Frames} frames after {c_WarmupFrames} of warm-up; {fired - firedBefore} balls fired meanwhile, {Physics.SimulatedBodyCount} bodies simulated at the end");
-            Print("every frame", times, bytes, _ => true);
-            Print("frames that fire no ball", times, bytes, i => !firing[i]);
+            PlayBenchmark.Print("every frame", times, bytes, _ => true);
+            PlayBenchmark.Print("frames that fire no ball", times, bytes, i => !firing[i]);
             Console.WriteLine($"  gen-0 collections   {GC.CollectionCount(0) - gen0}");
         }
         finally
@@ -95,24 +95,5 @@ public static class ShooterBenchmark
             try { Directory.Delete(data, recursive: true); }
             catch (IOException) { }
         }
-    }
-
-    private static void Print(string title, double[] times, long[] bytes, Func<int, bool> include)
-    {
-        var picked = new List<double>();
-        long allocated = 0;
-        for (var i = 0; i < times.Length; i++)
-        {
-            if (!include(i)) continue;
-            picked.Add(times[i]);
-            allocated += bytes[i];
-        }
-        if (picked.Count == 0) return;
-        picked.Sort();
-        var mean = picked.Average();
-        Console.WriteLine($"  {title} ({picked.Count}):");
-        Console.WriteLine($"    mean frame cost     {mean:F3} ms   ({100.0 * mean / (1000.0 / 75.0):F1} % of the 13.3 ms budget at 75 fps)");
-        Console.WriteLine($"    99th percentile     {picked[(int)(picked.Count * 0.99)]:F3} ms, worst {picked[^1]:F3} ms");
-        Console.WriteLine($"    allocated per frame {(double)allocated / picked.Count:F1} bytes");
     }
 }

@@ -118,7 +118,8 @@ public sealed class AutoplayBot : Component
             ?? Ready(ui.m_StartLevelButton, ui.m_StartLevelButton?.m_Button);
     }
 
-    private static UIButton? Ready(UIPanel? panel, UIButton? button)
+    /// <summary>The button of an open pop-up that has finished popping in and takes presses; null otherwise.</summary>
+    internal static UIButton? Ready(UIPanel? panel, UIButton? button)
     {
         if (panel == null || button?.m_Button == null || !panel.SceneObject.ActiveInHierarchy) return null;
         if (panel.Transform.LocalScale.X < 0.999f || !button.m_Button.IsInteractable()) return null;
@@ -133,7 +134,7 @@ public sealed class AutoplayBot : Component
             || IsOpen(ui.m_FailReviveRvPanel) || IsOpen(ui.m_StartLevelButton) || IsOpen(ui.m_SettingsPanel?.m_SettingsWindow);
     }
 
-    private static bool IsOpen(UIPanel? panel) => panel != null && panel.SceneObject.ActiveInHierarchy;
+    internal static bool IsOpen(UIPanel? panel) => panel != null && panel.SceneObject.ActiveInHierarchy;
 
     private Item? TutorialItem()
     {

@@ -5,6 +5,7 @@ using Tidewell.Engine;
 using Tidewell.Engine.Rendering;
 using Tidewell.Engine.UI;
 using Tidewell.UI;
+using static Tidewell.Core.SceneParts;
 
 namespace Tidewell.Core;
 
@@ -186,12 +187,5 @@ public sealed class GameScene
         confettiObject.Transform.LocalPosition = new Vector3(0f, -3.2f, 8f);
         confetti = confettiObject.GetComponent<ConfettiController>()!;
         return cameraObject;
-    }
-
-    private static T AddChild<T>(SceneObject parent, string name) where T : Component, new()
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        return child.AddComponent<T>();
     }
 }

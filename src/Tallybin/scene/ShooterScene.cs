@@ -6,6 +6,7 @@ using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using Tidewell.Engine.Rendering;
 using Tidewell.UI;
+using static Tidewell.Core.SceneParts;
 
 namespace Tidewell.Core;
 
@@ -183,12 +184,5 @@ public sealed class ShooterScene
         renderer.Materials = new[] { art.Marker };
         renderer.CastShadows = false;
         return marker;
-    }
-
-    private static T AddChild<T>(SceneObject parent, string name) where T : Component, new()
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        return child.AddComponent<T>();
     }
 }

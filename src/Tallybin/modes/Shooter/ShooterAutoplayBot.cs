@@ -33,16 +33,16 @@ public sealed class ShooterAutoplayBot : Component
         }
         m_Waited += Time.DeltaTime;
         if (m_Waited < m_ShotInterval || m_GameManager?.m_UIManager is not UIManager ui) return;
-        var button = Ready(ui.m_BossStartPanel, ui.m_BossStartPanel?.m_OkButton)
-            ?? Ready(ui.m_BossLevelSkippedPanel, ui.m_BossLevelSkippedPanel?.m_OkButton)
-            ?? Ready(ui.m_WinPanel, ui.m_WinPanel?.m_OkButton);
+        var button = AutoplayBot.Ready(ui.m_BossStartPanel, ui.m_BossStartPanel?.m_OkButton)
+            ?? AutoplayBot.Ready(ui.m_BossLevelSkippedPanel, ui.m_BossLevelSkippedPanel?.m_OkButton)
+            ?? AutoplayBot.Ready(ui.m_WinPanel, ui.m_WinPanel?.m_OkButton);
         if (button?.m_Button != null)
         {
             var rect = button.m_Button.SceneObject.GetRectTransform().WorldRect;
             Click(new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f));
             return;
         }
-        if (m_GameManager.State != GameManager.GameState.Started || IsOpen(ui.m_WinPanel) || IsOpen(ui.m_BossStartPanel)) return;
+        if (m_GameManager.State != GameManager.GameState.Started || AutoplayBot.IsOpen(ui.m_WinPanel) || AutoplayBot.IsOpen(ui.m_BossStartPanel)) return;
         var camera = Camera.Main;
         if (camera == null) return;
         var tutorial = m_GameManager.TutorialTarget?.SceneObject;
@@ -122,13 +122,4 @@ public sealed class ShooterAutoplayBot : Component
         m_ReleasePending = true;
         m_Waited = 0f;
     }
-
-    private static UIButton? Ready(UIPanel? panel, UIButton? button)
-    {
-        if (panel == null || button?.m_Button == null || !panel.SceneObject.ActiveInHierarchy) return null;
-        if (panel.Transform.LocalScale.X < 0.999f || !button.m_Button.IsInteractable()) return null;
-        return button;
-    }
-
-    private static bool IsOpen(UIPanel? panel) => panel != null && panel.SceneObject.ActiveInHierarchy;
 }
