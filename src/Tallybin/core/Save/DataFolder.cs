@@ -29,7 +29,8 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The data folder {folder} could not be prepared: {e.Message}");
+            // Once: the game asks again at every save.
+            Log.WarningOnce($"DataFolder.Claim.{folder}", $"The data folder {folder} could not be prepared: {e.Message}");
             return false;
         }
     }
