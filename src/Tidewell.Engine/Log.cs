@@ -66,7 +66,15 @@ public static class Log
             CloseFileLocked();
             s_FileStream = stream;
             s_FileName = name;
-            s_File = new StreamWriter(stream) { AutoFlush = true };
+            s_File = new StreamWriter(stream);
+            try
+            {
+                s_File.AutoFlush = true;
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+            {
+                DropFile(e);
+            }
         }
     }
 

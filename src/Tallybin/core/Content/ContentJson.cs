@@ -32,17 +32,17 @@ public readonly struct ContentJson
         }
         catch (FileNotFoundException)
         {
-            throw new ContentException(displayName, "the file", "is missing");
+            throw new ContentException(displayName, ContentException.c_WholeFile, "is missing");
         }
         catch (DirectoryNotFoundException)
         {
-            throw new ContentException(displayName, "the file", "is missing (its folder does not exist)");
+            throw new ContentException(displayName, ContentException.c_WholeFile, "is missing (its folder does not exist)");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(displayName, "the file", $"cannot be read: {e.Message}");
+            throw new ContentException(displayName, ContentException.c_WholeFile, $"cannot be read: {e.Message}");
         }
-        if (bytes.Length == 0) throw new ContentException(displayName, "the file", "is empty");
+        if (bytes.Length == 0) throw new ContentException(displayName, ContentException.c_WholeFile, "is empty");
         try
         {
             using var document = JsonDocument.Parse(bytes, s_Options);
