@@ -1,0 +1,199 @@
+using System.Text;
+using Tidewell.Core;
+using Tidewell.Engine;
+using Random = System.Random;
+
+namespace Tallybin.Tests.Core;
+
+/// <summary>
+/// Thousands of mutated catalogues and level files, made from the shipped ones by a seeded generator: each
+/// load ends in the one clear message naming the file, or in levels whose boards build and run.
+/// </summary>
+public sealed class ContentFuzzTests : IDisposable
+{
+    private const int c_LevelCases = 3000;
+    private const int c_CatalogueCases = 600;
+
+    private static readonly string s_Shipped = Path.Combine(AppContext.BaseDirectory, "content", "levels");
+
+    /// <summary>Replacements that reach past the syntax: numbers far out of range, odd texts, paths out of the folder.</summary>
+    private static readonly string[] s_Tokens =
+    {
+        "1e39", "-1e39", "1e308", "-2147483649", "2147483648", "99999999", "-99999999", "0", "-1", "0.5", "1e-45",
+        "\"\"", "\"\\u0000\"", "\"a\\u0000b.json\"", "\"/etc/hostname\"", "\"../../../../etc/hostname\"", "\"..\"",
+        "\"levels.json\"", "\"level_001.json\"", "null", "true", "[]", "{}", "[1e30, 0, 0]", "[0, 1e30, 0]", "[0, 0, 1e30]",
+        "\"Red\"", "\"?Red\"", "\"D\"", "\"#\"", "\"Red Red Red\"",
+        // Plausible values, so that many mutated files still load and play.
+        "1", "2", "3", "0.25", "12", "false", "\"Blue\"", "\"front\"", "\"A shelf\"", "[0, 0, 0]", "[1, 0]", "[0.5, 0.5]",
+    };
+
+    private readonly TempDataFolder m_Folder = new(useAsDataFolder: false);
+
+    public void Dispose() => m_Folder.Dispose();
+
+    [Fact]
+    public void MutatedLevelFiles_EndInTheClearMessage_OrInALevelThatPlays()
+    {
+        var random = new Random(20261225);
+        var levels = Directory.GetFiles(s_Shipped, "level_*.json").Order(StringComparer.Ordinal).ToArray();
+        var originals = levels.Select(File.ReadAllBytes).ToArray();
+        var host = new HeadlessHost();
+        var failures = new List<string>();
+        var (refused, played) = (0, 0);
+        for (var n = 0; n < c_LevelCases; n++)
+        {
+            var victim = random.Next(levels.Length);
+            var mutated = Mutate(originals[victim], originals[random.Next(originals.Length)], random);
+            GameLevel level;
+            try
+            {
+                level = LevelTemplateBuilder.Build(LevelFileReader.Parse(mutated, levels[victim], levels[victim]), 0);
+            }
+            catch (Exception e)
+            {
+                refused++;
+                Judge(e, n, failures);
+                continue;
+            }
+            played++;
+            Play(host, level, n, failures);
+        }
+        Assert.True(failures.Count == 0, $"{failures.Count} failures:\n" + string.Join("\n", failures.Take(20)));
+        // Both ends are reached: the generator makes playable files as well as broken ones.
+        Assert.True(refused > c_LevelCases / 4 && played > c_LevelCases / 25, $"{refused} refused, {played} played");
+    }
+
+    [Fact]
+    public void MutatedCatalogues_EndInTheClearMessage_OrInACatalogueThatLoads()
+    {
+        var random = new Random(1225);
+        foreach (var file in Directory.GetFiles(s_Shipped, "*.json")) File.Copy(file, m_Folder.File(Path.GetFileName(file)));
+        File.WriteAllText(m_Folder.File("outside.json"), "{}");
+        var catalogue = File.ReadAllBytes(m_Folder.File(LevelContainerReader.c_ContainerFileName));
+        var failures = new List<string>();
+        var (refused, loaded) = (0, 0);
+        for (var n = 0; n < c_CatalogueCases; n++)
+        {
+            File.WriteAllBytes(m_Folder.File(LevelContainerReader.c_ContainerFileName), Mutate(catalogue, catalogue, random));
+            try
+            {
+                var container = LevelContainerReader.Load(m_Folder.Path);
+                loaded++;
+                for (var i = 0; i < container.LevelCount; i++)
+                    if (!container[i].m_LevelTemplate.SceneObject.IsTemplate) failures.Add($"case {n}: level {i} is no template");
+            }
+            catch (Exception e)
+            {
+                refused++;
+                Judge(e, n, failures);
+            }
+        }
+        Assert.True(failures.Count == 0, $"{failures.Count} failures:\n" + string.Join("\n", failures.Take(20)));
+        Assert.True(refused > c_CatalogueCases / 4 && loaded >= c_CatalogueCases / 100, $"{refused} refused, {loaded} loaded");
+    }
+
+    /// <summary>A refusal must be the content message: one line that names a file.</summary>
+    private static void Judge(Exception e, int n, List<string> failures)
+    {
+        if (e is not ContentException content) failures.Add($"case {n}: {e.GetType().Name}: {e.Message}");
+        else if (string.IsNullOrWhiteSpace(content.File) || content.Message.Contains('\n') || content.Message.Contains('\0'))
+            failures.Add($"case {n}: not one clear line: {content.Message}");
+    }
+
+    /// <summary>The level is copied into the scene, its board prepared and run a few frames, then taken down.</summary>
+    private static void Play(HeadlessHost host, GameLevel level, int n, List<string> failures)
+    {
+        Log.ClearHistory();
+        try
+        {
+            level.Load();
+            host.Step();
+            GridManager.Instance?.Initialize();
+            host.Step(3);
+            level.Unload();
+            host.Step();
+        }
+        catch (Exception e)
+        {
+            failures.Add($"case {n}: playing threw {e.GetType().Name}: {e.Message}");
+        }
+        foreach (var line in Log.History)
+            if (line.StartsWith("[error]", StringComparison.Ordinal)) failures.Add($"case {n}: {line}");
+    }
+
+    private static byte[] Mutate(byte[] original, byte[] donor, Random random)
+    {
+        var bytes = new List<byte>(original);
+        var edits = random.Next(4) == 0 ? 2 + random.Next(2) : 1;
+        for (var e = 0; e < edits; e++)
+        {
+            switch (random.Next(6))
+            {
+                case 0:
+                    if (bytes.Count > 0) bytes[random.Next(bytes.Count)] = (byte)random.Next(256);
+                    break;
+                case 1:
+                {
+                    if (bytes.Count == 0) break;
+                    var at = random.Next(bytes.Count);
+                    bytes.RemoveRange(at, Math.Min(bytes.Count - at, 1 + random.Next(8)));
+                    break;
+                }
+                case 2:
+                {
+                    var keep = random.Next(bytes.Count + 1);
+                    bytes.RemoveRange(keep, bytes.Count - keep);
+                    break;
+                }
+                case 3:
+                {
+                    var start = random.Next(donor.Length);
+                    var length = Math.Min(donor.Length - start, 1 + random.Next(40));
+                    bytes.InsertRange(random.Next(bytes.Count + 1), donor.AsSpan(start, length).ToArray());
+                    break;
+                }
+                default:
+                    ReplaceValue(bytes, s_Tokens[random.Next(s_Tokens.Length)], random);
+                    break;
+            }
+        }
+        return bytes.ToArray();
+    }
+
+    /// <summary>Swaps one number, text or list of the file for one of the tokens, so the file mostly stays JSON.</summary>
+    private static void ReplaceValue(List<byte> bytes, string token, Random random)
+    {
+        var starts = new List<int>();
+        for (var i = 0; i < bytes.Count; i++)
+            if (bytes[i] is (byte)'"' or (byte)'[' || (bytes[i] is >= (byte)'0' and <= (byte)'9' or (byte)'-' && (i == 0 || bytes[i - 1] is (byte)' ' or (byte)'[' or (byte)':')))
+                starts.Add(i);
+        if (starts.Count == 0) return;
+        var start = starts[random.Next(starts.Count)];
+        var end = ValueEnd(bytes, start);
+        bytes.RemoveRange(start, end - start);
+        bytes.InsertRange(start, Encoding.UTF8.GetBytes(token));
+    }
+
+    private static int ValueEnd(List<byte> bytes, int start)
+    {
+        if (bytes[start] == '"')
+        {
+            var i = start + 1;
+            while (i < bytes.Count && bytes[i] != '"') i += bytes[i] == '\\' ? 2 : 1;
+            return Math.Min(bytes.Count, i + 1);
+        }
+        if (bytes[start] == '[')
+        {
+            var depth = 0;
+            for (var i = start; i < bytes.Count; i++)
+            {
+                if (bytes[i] == '[') depth++;
+                else if (bytes[i] == ']' && --depth == 0) return i + 1;
+            }
+            return bytes.Count;
+        }
+        var j = start;
+        while (j < bytes.Count && bytes[j] is not ((byte)',' or (byte)']' or (byte)'}' or (byte)' ' or (byte)'\n')) j++;
+        return j;
+    }
+}
