@@ -213,6 +213,7 @@ public sealed class SaveLoadTests : IDisposable
         Assert.Equal(GameManager.GameState.Started, game.Game.State);
         Assert.Equal(10, game.Data.softCurrency);
         Assert.Single(Log.History, line => line.Contains("could not be written"));
+        Assert.Single(Log.History, line => line.Contains("could not be prepared"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Tidewell.Engine;
+using Tidewell.Engine.Storage;
 
 namespace Tidewell.Core;
 
@@ -24,7 +25,7 @@ public static class DataFolder
             if (IsOwned(folder)) return true;
             Directory.CreateDirectory(folder);
             if (!HoldsOnlyOwnFiles(folder)) return false;
-            File.WriteAllText(Path.Combine(folder, c_MarkerName), c_MarkerText);
+            OwnFiles.WriteFresh(Path.Combine(folder, c_MarkerName), System.Text.Encoding.UTF8.GetBytes(c_MarkerText));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -35,7 +36,9 @@ public static class DataFolder
         }
     }
 
-    public static bool IsOwned(string folder) => File.Exists(Path.Combine(folder, c_MarkerName)) && !IsLink(new DirectoryInfo(folder));
+    /// <summary>True when the folder carries the game's mark, a plain file (a link in its place does not count).</summary>
+    public static bool IsOwned(string folder) =>
+        OwnFiles.ShapeOf(Path.Combine(folder, c_MarkerName)) == EntryShape.File && !IsLink(new DirectoryInfo(folder));
 
     /// <summary>
     /// Deletes everything in the folder but the marker: subfolders first, then files. Links are
