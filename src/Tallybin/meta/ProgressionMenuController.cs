@@ -67,12 +67,23 @@ public class ProgressionMenuController : Component
             SetUp(CreateIcon(), b, a, PlacementCheck(highest, b), entry.m_IsHardLevel, FeatureSprite(entry.m_NewElementIcon));
         }
 
-        if (m_ScrollPanel != null && highestMade >= lowest)
-        {
-            // The whole column would scroll to a / M; the part that is made keeps the current level where that puts it.
-            var rows = highestMade - lowest + 1;
-            m_ScrollPanel.NormalizedPosition = rows > 1 ? (float)(a - lowest + 1) / rows : 1f;
-        }
+        if (m_ScrollPanel != null && highestMade >= lowest) m_ScrollPanel.NormalizedPosition = ScrollPosition(a, highest, lowest, highestMade);
+    }
+
+    /// <summary>
+    /// The whole column of M icons would scroll to a / M, which shows the current icon a / M of the way up the view.
+    /// The part that is made scrolls so that the current icon stands at that same height: the player sees the same.
+    /// </summary>
+    private float ScrollPosition(int current, int highest, int lowest, int highestMade)
+    {
+        var rows = highestMade - lowest + 1;
+        var rowsBelow = current - lowest + 1;
+        var h = m_LevelIconTemplate?.Transform is RectTransform rect ? rect.Height : 0f;
+        var view = m_ScrollPanel!.ViewRect.Height;
+        var range = rows * h - view;
+        if (h <= 0f || range <= 0f) return (float)rowsBelow / rows;
+        var heightInView = (float)((double)current / highest * view);
+        return Math.Clamp((rowsBelow * h - heightInView) / range, 0f, 1f);
     }
 
     /// <summary>Hides the menu and takes every icon out of the column, keeping them for the next opening.</summary>

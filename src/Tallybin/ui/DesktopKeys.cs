@@ -26,7 +26,8 @@ public sealed class DesktopKeys : Component
         if (Input.GetKeyDown(Key.U)) PressPowerUp(PowerUpType.Undo);
         if (Input.GetKeyDown(Key.E)) PressPowerUp(PowerUpType.ExtraSlot);
         if (Input.GetKeyDown(Key.F11)) Screen.FullScreen = !Screen.FullScreen;
-        if (Input.GetKeyDown(Key.F12)) Screen.CaptureScreenshot(ScreenshotPath());
+        // Without a data folder there is nowhere of the game's own to put the picture.
+        if (Input.GetKeyDown(Key.F12) && Application.HasPersistentDataPath) Screen.CaptureScreenshot(ScreenshotPath());
     }
 
     private void ToggleSettings()

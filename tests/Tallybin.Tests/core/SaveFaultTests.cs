@@ -246,6 +246,14 @@ public sealed class SaveFaultTests : IDisposable
             Assert.Equal("", Application.PersistentDataPath);
             Assert.Single(Log.History, line => line.Contains("plays without saving"));
             Assert.Empty(Directory.GetFileSystemEntries(AppContext.BaseDirectory, "GameData.es3*"));
+
+            // The shipped scene starts the same way.
+            var host = new HeadlessHost();
+            var scene = GameScene.Build(host.Scene, new GameOptions());
+            host.Step(10);
+            Assert.Equal(GameManager.GameState.Started, scene.GameManager.State);
+            GameScene.Close();
+            Assert.Empty(Directory.GetFileSystemEntries(AppContext.BaseDirectory, "GameData.es3*"));
         }
         finally
         {

@@ -213,8 +213,11 @@ public class ProgressionMenuTests
         Assert.Same(s_Current, IconOf(column, current).m_LevelIcon!.Sprite);
         Assert.Equal(LevelIcon.Placement.top, column[0].m_Placement);
         Assert.Equal(lowest == 1 ? LevelIcon.Placement.bottom : LevelIcon.Placement.middle, column[^1].m_Placement);
-        // The current level sits where the whole column would put it: as many rows from the bottom as it is from level 1.
-        Assert.Equal((float)(current - lowest + 1) / column.Count, m_Menu.m_ScrollPanel!.NormalizedPosition, 3);
+        // The current icon stands where the whole column would show it: a / M of the way up the view.
+        var view = m_Menu.m_ScrollPanel!.ViewRect.WorldRect;
+        var icon = IconOf(column, current).SceneObject.GetRectTransform().WorldRect;
+        var wanted = (float)((double)current / highest * view.Height);
+        Assert.Equal(wanted, icon.Y + icon.Height - view.Y, 0);
     }
 
     [Fact]

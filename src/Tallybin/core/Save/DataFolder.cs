@@ -20,6 +20,8 @@ public static class DataFolder
     /// <summary>Creates the folder when missing and marks it as the game's when it holds nothing else; true when it is the game's.</summary>
     public static bool Claim(string folder)
     {
+        // No folder at all: the game plays without saving, and the start said so.
+        if (string.IsNullOrEmpty(folder)) return false;
         try
         {
             if (IsOwned(folder)) return true;
