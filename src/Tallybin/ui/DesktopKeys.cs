@@ -69,20 +69,9 @@ public sealed class DesktopKeys : Component
     public static bool PressAsFinger(UIButton? uiButton)
     {
         var button = uiButton?.m_Button;
-        if (button == null || !button.IsInteractable()) return false;
-        var rect = button.SceneObject.GetRectTransform().WorldRect;
-        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-        var hit = UIEventSystem.Raycast(centre);
-        if (hit == null || !IsSelfOrChild(hit.Transform, button.Transform)) return false;
+        if (button == null || !FocusTargetFinder.TryButton(button, out _)) return false;
         button.Click();
         return true;
-    }
-
-    private static bool IsSelfOrChild(Transform? t, Transform of)
-    {
-        for (; t != null; t = t.Parent)
-            if (ReferenceEquals(t, of)) return true;
-        return false;
     }
 
     // One file per second is plenty; a second press within it overwrites its own picture.
