@@ -15,6 +15,13 @@ public enum EntryShape
 /// </summary>
 public static class OwnFiles
 {
+    /// <summary>
+    /// Whether a fresh file is flushed to the disk itself before it is used. Always on in the game; a scratch run
+    /// that makes thousands of saves (the save fuzz) may turn it off, as a killed process still leaves whole files:
+    /// only a power cut could tell the difference.
+    /// </summary>
+    public static bool FlushToDisk { get; set; } = true;
+
     /// <summary>A file, a folder, a link (whatever it points at, even nothing) or nothing at all.</summary>
     public static EntryShape ShapeOf(string path)
     {
@@ -53,6 +60,6 @@ public static class OwnFiles
         RemoveLeftover(path);
         using var stream = CreateNew(path);
         stream.Write(contents);
-        stream.Flush(flushToDisk: true);
+        stream.Flush(FlushToDisk);
     }
 }

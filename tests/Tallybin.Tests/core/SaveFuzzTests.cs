@@ -1,5 +1,6 @@
 using Tidewell.Core;
 using Tidewell.Engine;
+using Tidewell.Engine.Storage;
 using Random = System.Random;
 
 namespace Tallybin.Tests.Core;
@@ -10,7 +11,7 @@ namespace Tallybin.Tests.Core;
 /// </summary>
 public sealed class SaveFuzzTests : IDisposable
 {
-    private const int c_Cases = 1500;
+    private const int c_Cases = 2000;
 
     private static readonly string[] s_Tokens =
     {
@@ -20,9 +21,18 @@ public sealed class SaveFuzzTests : IDisposable
 
     private readonly TempDataFolder m_Folder = new();
 
-    public SaveFuzzTests() => Log.ClearHistory();
+    public SaveFuzzTests()
+    {
+        Log.ClearHistory();
+        // Thousands of saves on a scratch folder: what matters here is what the files hold, not the disk's flush.
+        OwnFiles.FlushToDisk = false;
+    }
 
-    public void Dispose() => m_Folder.Dispose();
+    public void Dispose()
+    {
+        OwnFiles.FlushToDisk = true;
+        m_Folder.Dispose();
+    }
 
     private static GameData Record(int level) => new()
     {

@@ -80,12 +80,11 @@ public sealed class SaveLoadManager : Manager<SaveLoadManager>, ISaveLoadManager
         if (main.IsSound) return main.Loaded();
 
         var backup = Decoded.Of(file.ReadBackup(), file.BackupPath);
-        var backupName = System.IO.Path.GetFileName(file.BackupPath);
         if (main.Read.Result == SaveFileRead.Outcome.Locked)
         {
             m_SavingStopped = true;
             Log.Warning($"The save file {file.Path} cannot be opened ({main.Read.Problem}); it is left as it is, "
-                + (backup.IsSound ? $"the game plays on the backup {backupName}" : "the game plays on a new record")
+                + (backup.IsSound ? $"the game plays on the backup {System.IO.Path.GetFileName(file.BackupPath)}" : "the game plays on a new record")
                 + ", and this run's progress is kept in memory only.");
             return backup.IsSound ? backup.Loaded() : new GameData();
         }
@@ -99,42 +98,41 @@ public sealed class SaveLoadManager : Manager<SaveLoadManager>, ISaveLoadManager
         }
 
         var story = new List<string>(3);
-        if (main.Read.Result != SaveFileRead.Outcome.Missing) story.Add(KeepAside(file, file.Path, main));
-        else story.Add($"The save file {file.Path} is missing");
-        GameData result;
-        if (backup.IsSound)
-        {
-            story.Add($"the backup {backupName} was loaded");
-            result = backup.Loaded();
-        }
-        else
-        {
-            // A backup that is not sound is kept aside too, so no later save replaces it.
-            if (backup.Read.Result == SaveFileRead.Outcome.Locked)
-            {
-                m_SavingStopped = true;
-                story.Add($"the backup {backupName} cannot be opened ({backup.Read.Problem}) and is left as it is; this run's progress is kept in memory only");
-            }
-            else if (backup.Read.Result != SaveFileRead.Outcome.Missing) story.Add(KeepAside(file, file.BackupPath, backup).Replace("The save file", "the backup", StringComparison.Ordinal));
-            if (main.Data != null)
-            {
-                story.Add("its readable entries were kept and the rest start anew");
-                result = main.Loaded();
-            }
-            else if (backup.Data != null)
-            {
-                story.Add("the backup's readable entries were kept and the rest start anew");
-                result = backup.Loaded();
-            }
-            else
-            {
-                story.Add("the game starts a new record");
-                result = new GameData();
-            }
-        }
+        story.Add(main.Read.Result == SaveFileRead.Outcome.Missing ? $"The save file {file.Path} is missing" : KeepAside(file, file.Path, main, "The save file"));
+        var result = InPlaceOfTheFile(file, main, backup, story);
         Log.Warning(string.Join("; ", story) + ".");
         if (!file.Exists) SaveGameData(result);
         return result;
+    }
+
+    /// <summary>What loads when the file did not: a sound backup, else the good entries of either file, else a fresh record.</summary>
+    private GameData InPlaceOfTheFile(SaveFile file, Decoded main, Decoded backup, List<string> story)
+    {
+        var backupName = System.IO.Path.GetFileName(file.BackupPath);
+        if (backup.IsSound)
+        {
+            story.Add($"the backup {backupName} was loaded");
+            return backup.Loaded();
+        }
+        // A backup that is not sound is kept aside too, so that no later save replaces it.
+        if (backup.Read.Result == SaveFileRead.Outcome.Locked)
+        {
+            m_SavingStopped = true;
+            story.Add($"the backup {backupName} cannot be opened ({backup.Read.Problem}) and is left as it is; this run's progress is kept in memory only");
+        }
+        else if (backup.Read.Result != SaveFileRead.Outcome.Missing) story.Add(KeepAside(file, file.BackupPath, backup, "the backup"));
+        if (main.Data != null)
+        {
+            story.Add("its readable entries were kept and the rest start anew");
+            return main.Loaded();
+        }
+        if (backup.Data != null)
+        {
+            story.Add("the backup's readable entries were kept and the rest start anew");
+            return backup.Loaded();
+        }
+        story.Add("the game starts a new record");
+        return new GameData();
     }
 
     /// <summary>Deletes the game's files, only from a data folder the game marked as its own.</summary>
@@ -146,15 +144,15 @@ public sealed class SaveLoadManager : Manager<SaveLoadManager>, ISaveLoadManager
     private static void ClaimFolder() => DataFolder.Claim(Application.PersistentDataPath);
 
     // A file that cannot be moved aside must not be overwritten either: the run goes on in memory.
-    private string KeepAside(SaveFile file, string path, Decoded decoded)
+    private string KeepAside(SaveFile file, string path, Decoded decoded, string which)
     {
         var what = decoded.Read.Result == SaveFileRead.Outcome.Damaged
             ? $"could not be read ({decoded.Read.Problem})"
             : $"has damaged entries ({decoded.FirstDamage})";
         var keptAs = file.MoveAside(path);
-        if (keptAs != null) return $"The save file {path} {what}; it was kept as {System.IO.Path.GetFileName(keptAs)}";
+        if (keptAs != null) return $"{which} {path} {what}; it was kept as {System.IO.Path.GetFileName(keptAs)}";
         m_SavingStopped = true;
-        return $"The save file {path} {what}; it could not be moved aside, so it is left as it is and this run's progress is kept in memory only";
+        return $"{which} {path} {what}; it could not be moved aside, so it is left as it is and this run's progress is kept in memory only";
     }
 
     /// <summary>A file read and its entries decoded: sound when read with no damaged entry.</summary>
