@@ -54,12 +54,12 @@ public static class OwnFiles
         if (shape is EntryShape.File or EntryShape.Link) File.Delete(path);
     }
 
-    /// <summary>Writes a whole new file where a leftover one may stand, flushed to the disk before it returns.</summary>
-    public static void WriteFresh(string path, ReadOnlySpan<byte> contents)
+    /// <summary>Writes a whole new file where a leftover one may stand, flushed to the disk before it returns unless told not to.</summary>
+    public static void WriteFresh(string path, ReadOnlySpan<byte> contents, bool flushToDisk = true)
     {
         RemoveLeftover(path);
         using var stream = CreateNew(path);
         stream.Write(contents);
-        stream.Flush(FlushToDisk);
+        stream.Flush(flushToDisk && FlushToDisk);
     }
 }

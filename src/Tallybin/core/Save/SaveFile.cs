@@ -8,7 +8,7 @@ namespace Tidewell.Core;
 /// <summary>
 /// A key-value save file in JSON, with its backup beside it. A save never leaves the file missing or half
 /// written: the new contents go to a fresh temporary file, flushed to disk, the current file is copied to the
-/// backup the same way, and the temporary file is renamed over the real one. Links planted where these files
+/// backup through a temporary file of its own, and the temporary file is renamed over the real one. Links planted where these files
 /// go are never followed.
 /// </summary>
 public sealed class SaveFile
@@ -94,7 +94,8 @@ public sealed class SaveFile
             current = new byte[stream.Length];
             stream.ReadExactly(current);
         }
-        OwnFiles.WriteFresh(BackupTemporaryPath, current);
+        // Not flushed: the real file is flushed and stays the sound one; a power cut can only cost the backup copy.
+        OwnFiles.WriteFresh(BackupTemporaryPath, current, flushToDisk: false);
         File.Move(BackupTemporaryPath, BackupPath, overwrite: true);
     }
 
