@@ -263,6 +263,7 @@ public sealed class SaveLoadTests : IDisposable
     [InlineData(new string[0], true)]
     [InlineData(new[] { "log.txt" }, true)]
     [InlineData(new[] { "log.txt", "GameData.es3" }, true)]
+    [InlineData(new[] { "log.txt", "log.1.txt", "GameData.es3", "GameData.es3.bak" }, true)]
     [InlineData(new[] { "report.pdf" }, false)]
     public void TheGameClaimsAFolder_OnlyWhenItHoldsNothingButTheGamesOwnFiles(string[] present, bool claimed)
     {
