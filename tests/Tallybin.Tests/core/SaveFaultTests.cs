@@ -227,6 +227,40 @@ public sealed class SaveFaultTests : IDisposable
     }
 
     [Fact]
+    public void TheGameStartsAndPlays_WithItsLogOnAFullDisk()
+    {
+        using var game = new GameFixture(saved: new GameData { level = 2 });
+        var errors = Console.Error;
+        var console = new StringWriter();
+        Console.SetError(console);
+        try
+        {
+            Log.OpenStream(new FullDiskStream(), "log.txt");
+
+            game.Started();
+            game.Game.AddCoin(5);
+            Log.Warning("a line for the full disk");
+            Log.CloseFile();
+
+            Assert.Equal(GameManager.GameState.Started, game.Game.State);
+            Assert.Equal((2, 5), (game.Saved.level, game.Saved.softCurrency));
+            Assert.Single(console.ToString().Split('\n'), line => line.Contains("cannot be written"));
+        }
+        finally
+        {
+            Log.CloseFile();
+            Console.SetError(errors);
+        }
+    }
+
+    /// <summary>A log file on a full disk: every write is refused.</summary>
+    private sealed class FullDiskStream : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
+    }
+
+    [Fact]
     public void WithoutAnyPerUserFolder_TheGamePlaysWithoutSaving_AndSaysSoOnce()
     {
         using var game = new GameFixture();
