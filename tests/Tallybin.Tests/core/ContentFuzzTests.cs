@@ -1,4 +1,5 @@
 using System.Text;
+using Tallybin.Desktop.Demos;
 using Tidewell.Core;
 using Tidewell.Engine;
 using Random = System.Random;
@@ -13,6 +14,7 @@ public sealed class ContentFuzzTests : IDisposable
 {
     private const int c_LevelCases = 3000;
     private const int c_CatalogueCases = 600;
+    private const int c_MovesPlayed = 3;
 
     private static readonly string s_Shipped = Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
@@ -39,7 +41,7 @@ public sealed class ContentFuzzTests : IDisposable
         var originals = levels.Select(File.ReadAllBytes).ToArray();
         var host = new HeadlessHost();
         var failures = new List<string>();
-        var (refused, played) = (0, 0);
+        var (refused, played, moves) = (0, 0, 0);
         for (var n = 0; n < c_LevelCases; n++)
         {
             var victim = random.Next(levels.Length);
@@ -56,11 +58,11 @@ public sealed class ContentFuzzTests : IDisposable
                 continue;
             }
             played++;
-            Play(host, level, n, failures);
+            moves += Play(host, level, n, failures);
         }
         Assert.True(failures.Count == 0, $"{failures.Count} failures:\n" + string.Join("\n", failures.Take(20)));
         // Both ends are reached: the generator makes playable files as well as broken ones.
-        Assert.True(refused > c_LevelCases / 4 && played > c_LevelCases / 25, $"{refused} refused, {played} played");
+        Assert.True(refused > c_LevelCases / 4 && played > c_LevelCases / 25 && moves > played * 2, $"{refused} refused, {played} played, {moves} moves");
     }
 
     [Fact]
@@ -100,16 +102,20 @@ public sealed class ContentFuzzTests : IDisposable
             failures.Add($"case {n}: not one clear line: {content.Message}");
     }
 
-    /// <summary>The level is copied into the scene, its board prepared and run a few frames, then taken down.</summary>
-    private static void Play(HeadlessHost host, GameLevel level, int n, List<string> failures)
+    /// <summary>The level is copied into the scene and played a few moves by the board's own player, then taken down.</summary>
+    private static int Play(HeadlessHost host, GameLevel level, int n, List<string> failures)
     {
         Log.ClearHistory();
+        var moves = 0;
         try
         {
-            level.Load();
-            host.Step();
-            GridManager.Instance?.Initialize();
-            host.Step(3);
+            var holder = host.Scene.CreateObject("Player");
+            var player = holder.AddComponent<BoardDemoPlayer>();
+            player.m_Level = level;
+            player.m_Interval = 0.05f;
+            host.StepUntil(() => player.Moves >= c_MovesPlayed, 45);
+            moves = player.Moves;
+            SceneObject.Destroy(holder);
             level.Unload();
             host.Step();
         }
@@ -119,5 +125,6 @@ public sealed class ContentFuzzTests : IDisposable
         }
         foreach (var line in Log.History)
             if (line.StartsWith("[error]", StringComparison.Ordinal)) failures.Add($"case {n}: {line}");
+        return moves;
     }
 }
