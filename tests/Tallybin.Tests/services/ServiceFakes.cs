@@ -53,6 +53,7 @@ internal sealed class FakeMediation : IAdMediation
 #pragma warning restore CS0067
 
     public void RaiseInterstitialLoaded(AdInfo info) => OnInterstitialLoaded?.Invoke(info.AdUnitIdentifier, info);
+    public void RaiseInterstitialDisplayed(AdInfo info) => OnInterstitialDisplayed?.Invoke(info.AdUnitIdentifier, info);
     public void RaiseInterstitialHidden(AdInfo info) => OnInterstitialHidden?.Invoke(info.AdUnitIdentifier, info);
     public void RaiseRewardedDisplayFailed(AdInfo info, int code) => OnRewardedDisplayFailed?.Invoke(info.AdUnitIdentifier, new AdErrorInfo(code, "failed"), info);
     public void RaiseRewardedReward(AdInfo info) => OnRewardedReceivedReward?.Invoke(info.AdUnitIdentifier, new AdReward("reward", 1), info);
