@@ -34,10 +34,9 @@ public static class DesktopCommand
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game by tapping free cans." };
         var ads = new Option<AdsMode>("--ads")
         {
-            Description = "How the local advertisements behave: normal, nofill (nothing ever loads), slow (long loads), never-init (the ad service never starts).",
+            Description = "How the local advertisements behave: normal (the default), nofill (nothing ever loads), slow (long loads), never-init (the ad service never starts).",
             HelpName = "MODE",
             CustomParser = ParseAdsMode,
-            DefaultValueFactory = _ => AdsMode.Normal,
         };
 
         var demoArguments = new Argument<string[]>("ARGS")

@@ -12,7 +12,8 @@ namespace Tidewell.Core;
 /// </summary>
 public static class AdBreakBuilder
 {
-    public const int c_SortOrder = 60;
+    // Under the coin flight's front plane: the reward's coins fly over the ad break to the counter.
+    public const int c_SortOrder = 55;
     public const string c_Title = "Ad Break";
     public const string c_Message = "A short ad is on its way.\nThanks for waiting!";
 
