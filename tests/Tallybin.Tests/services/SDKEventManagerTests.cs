@@ -6,29 +6,24 @@ namespace Tallybin.Tests.Services;
 
 public sealed class SDKEventManagerTests : IDisposable
 {
-    private readonly HeadlessHost m_Host = new();
-    private readonly FakeMediation m_Mediation = new() { IsInitialized = true };
-    private readonly RecordingSinks m_Sinks = new();
+    private readonly AdStage m_Stage = new();
+    private readonly HeadlessHost m_Host;
+    private readonly FakeMediation m_Mediation;
+    private readonly RecordingSinks m_Sinks;
     private readonly SDKEventManager m_Events;
 
     public SDKEventManagerTests()
     {
-        Log.ClearHistory();
-        Apply();
-        AdMediation.Service = m_Mediation;
-        var obj = new SceneObject("Events");
-        m_Events = obj.AddComponent<SDKEventManager>();
-        m_Events.m_PublisherAnalytics = m_Sinks;
-        m_Events.m_CustomEvents = m_Sinks;
-        m_Events.m_Attribution = m_Sinks;
-        m_Events.m_AttributionTokens = Tokens();
-        m_Host.Scene.AddRoot(obj);
-        m_Host.Step();
+        m_Host = m_Stage.Host;
+        m_Mediation = m_Stage.Mediation;
+        m_Mediation.IsInitialized = true;
+        m_Sinks = m_Stage.Sinks;
+        m_Events = m_Stage.Events;
     }
 
     public void Dispose()
     {
-        AdMediation.Service = null;
+        m_Stage.Dispose();
         SDKEventManager.GetInterstitialAdShownAmount = null;
         SDKEventManager.GetRewardedAdShownAmount = null;
     }

@@ -123,7 +123,7 @@ public sealed class ServiceRunTests : IDisposable
         var log = File.ReadAllText(m_Data.File("log.txt"));
         var analytics = File.ReadAllText(m_Data.File(AnalyticsFile.c_FileName));
 
-        Assert.Contains("[ad mediation] interstitial displayed.", log, StringComparison.Ordinal);
+        Assert.Contains("[ad mediation] rewarded loaded.", log, StringComparison.Ordinal);
         foreach (var secret in secrets)
         {
             Assert.DoesNotContain(secret, log, StringComparison.Ordinal);
