@@ -88,6 +88,7 @@ public sealed class GameScene
         var tutorial = TutorialBuilder.Build(out var tutorialCanvas);
         NoticeBuilder.Build(options.Debug, out var noticeCanvas);
         var services = ServicesBuilder.Build(serviceConfiguration, adsTuning, options.Ads, options.Debug, Application.PersistentDataPath);
+        var focus = FocusBuilder.Build(out var focusCanvas);
         var debugger = DebugStepperBuilder.Build(out var debugCanvas);
         debugger.m_DebuggerStatus = options.Debug ? TidewellProjectDebugger.DebuggerStatus.enabled : TidewellProjectDebugger.DebuggerStatus.disabled;
         var loading = LoadingBuilder.Build();
@@ -130,6 +131,7 @@ public sealed class GameScene
         services.AdBreakReward.m_GameManager = gameManager;
         if (gameInterface.PowerUps != null) gameInterface.PowerUps.SceneObject.AddComponent<BannerSpace>();
 
+        focus.m_GameManager = gameManager;
         var keys = AddChild<DesktopKeys>(managers, "DesktopKeys");
         keys.m_UIManager = gameInterface.Manager;
         keys.m_PowerUps = gameInterface.PowerUps;
@@ -145,6 +147,7 @@ public sealed class GameScene
         // The mediation (on the ad screen's canvas) is in place before the services that listen to it.
         foreach (var canvas in services.Canvases) scene.AddRoot(canvas.SceneObject);
         scene.AddRoot(services.Root);
+        scene.AddRoot(focusCanvas.SceneObject);
         scene.AddRoot(managers);
         scene.AddRoot(loading.SceneObject);
         // The pool holds the repeated effects; the merge burst registers once the pool is live.
