@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Tidewell.Engine;
 
@@ -80,7 +79,4 @@ public sealed class AnalyticsFile
             Log.Warning($"The analytics file {Path} cannot be written ({e.Message}); events are dropped.");
         }
     }
-
-    /// <summary>The text of a line, for tests and tools.</summary>
-    public static string Decode(ReadOnlySpan<byte> line) => Encoding.UTF8.GetString(line);
 }
