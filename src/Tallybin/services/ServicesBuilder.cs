@@ -24,6 +24,7 @@ public static class ServicesBuilder
         mediation.m_Banner = banner;
 
         var root = new SceneObject("Services");
+        Add<AdSettings>(root, "AdSettings");
         var ads = Add<AdManager>(root, "AdManager");
         ads.m_InterstitialInterval = tuning.InterstitialInterval;
         var adBreakCanvas = AdBreakBuilder.Build(ads, out var coin);

@@ -61,6 +61,9 @@ public sealed class LocalAdMediationTests
         Assert.True(table.Game.Services.Banner.IsShown);
         Assert.Equal(Screen.Width / 2f, banner.X + banner.Width / 2f, 1f);
         Assert.InRange(banner.Y, 0f, 20f);
+        // The slot bar's slots stand above it, wherever the camera puts the board.
+        foreach (var slot in table.Bar.Slots)
+            Assert.True(Camera.Main!.WorldToScreenPoint(slot.Transform.Position).Y > banner.Y + banner.Height + 20f, "a slot of the bar is down at the banner");
         // Every button of the bar, and its name underneath, stands above the banner.
         foreach (var element in bar.SceneObject.GetComponentsInChildren<RectTransform>())
         {
