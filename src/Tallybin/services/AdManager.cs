@@ -110,7 +110,7 @@ public sealed class AdManager : Component
         m_Breaks.Add(StartSequence(AdBreak(_AdditionalDelay)));
     }
 
-    /// <summary>The pacing entry point of the design; the game's own pacing rule calls <see cref="ForceInterstitialSequence"/>.</summary>
+    /// <summary>Kept for the services' callers and does nothing: the game's own pacing rule calls <see cref="ForceInterstitialSequence"/>.</summary>
     public void StartInterstitialSequence(float _AdditionalDelay)
     {
     }

@@ -28,7 +28,7 @@ public sealed class PlayerActionsTests : IDisposable
     }
 
     [Fact]
-    public void AdViews_AreCountedBeforeTheyAreReported_AndKept_AndANewDayReportsTheDaysSinceTheFirst()
+    public void AdViews_AreCountedBeforeTheyAreReported_AndKept_AndANewDayReportsTheDaysSinceTheFirst_OnceAttributionRuns()
     {
         Apply();
         var path = m_Data.File(PlayerActionsTracker.c_FileName);
@@ -53,8 +53,12 @@ public sealed class PlayerActionsTests : IDisposable
 
         using var next = new AdStage();
         var reloaded = AddTracker(next, path, () => day.AddDays(4));
-        next.Host.Step();
+        next.Host.Step(3);
         Assert.Equal(5, reloaded.Data.interstitialShownAmount);
+        // Attribution starts with the mediation: the new day waits for it.
+        Assert.Empty(next.Sinks.Tokens);
+        next.Mediation.IsInitialized = true;
+        next.Host.Step();
         Assert.Equal(new[] { "t_retention_day_7" }, next.Sinks.Tokens);
     }
 

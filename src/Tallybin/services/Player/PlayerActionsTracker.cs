@@ -63,11 +63,18 @@ public sealed class PlayerActionsTracker : Component
         SDKEventManager.GetRewardedAdShownAmount = null;
     }
 
-    protected override void OnStart() => CheckNewDay();
+    // Attribution starts with the ad mediation: the day waits for it, and is reported on a later start if it never comes.
+    protected override void OnStart() => StartSequence(CheckNewDayOnceStarted());
 
     protected override void OnFocusChanged(bool focused)
     {
-        if (focused) CheckNewDay();
+        if (focused && AdMediation.IsInitialized) CheckNewDay();
+    }
+
+    private IEnumerator<Wait?> CheckNewDayOnceStarted()
+    {
+        while (!AdMediation.IsInitialized) yield return null;
+        CheckNewDay();
     }
 
     /// <summary>On the first start of a calendar day: the days since the first start go to attribution.</summary>
