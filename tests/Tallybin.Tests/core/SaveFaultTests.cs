@@ -209,6 +209,25 @@ public sealed class SaveFaultTests : IDisposable
         Assert.False(File.Exists(m_Folder.File(name)));
     }
 
+    [Theory]
+    [InlineData("analytics.jsonl")]
+    [InlineData("install.json")]
+    public void ALinkPlantedWhereTheGameKeepsAFile_IsNeverWrittenThrough(string name)
+    {
+        using var outside = new TempDataFolder(useAsDataFolder: false);
+        var target = outside.File("precious.txt");
+        File.WriteAllText(target, "the player's own file");
+        File.CreateSymbolicLink(m_Folder.File(name), target);
+
+        var host = new HeadlessHost();
+        var game = GameScene.Build(host.Scene, new GameOptions { DataDirectory = m_Folder.Path });
+        host.Step(150);
+        game.GameManager.AddCoin(5);
+        GameScene.Close();
+
+        Assert.Equal("the player's own file", File.ReadAllText(target));
+    }
+
     [Fact]
     public void ALevelCounterAtTheTop_StaysThere_AfterAWin()
     {
