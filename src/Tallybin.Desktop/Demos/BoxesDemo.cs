@@ -33,19 +33,12 @@ public sealed class BoxesDemo : IDemo
         scene.AddRoot(camera);
         scene.AddRoot(DemoStage.Sun(new Vector3(52f, -28f, 0f), new Vector3(1f, 0.95f, 0.86f), new Vector3(0.6f, 0.6f, 0.68f)));
 
-        var services = new SceneObject("Services");
-        var audio = new SceneObject("AudioManager");
-        audio.Transform.SetParent(services.Transform, false);
-        audio.AddComponent<AudioManager>().m_AudioClips = GameScene.ClipList();
-        var pool = new SceneObject("Pool");
-        pool.Transform.SetParent(services.Transform, false);
-        pool.AddComponent<PoolScript>().SpawnDetailsList.Add(new SpawnDetails { Template = MergeBurstBuilder.Template, Count = 1 });
-
+        var services = DemoStage.Services(out var pool);
+        pool.SpawnDetailsList.Add(new SpawnDetails { Template = MergeBurstBuilder.Template, Count = 1 });
         var lift = BoxLiftBuilder.Create(Packs, services, out var manager);
         lift.Transform.Position = new Vector3(0f, 0f, 2.2f);
         scene.AddRoot(services);
         scene.AddRoot(lift);
-        AudioManager.SoundOn = true;
 
         var driver = new SceneObject("BoxesDriver").AddComponent<BoxesDemoDriver>();
         driver.m_Manager = manager;

@@ -32,15 +32,7 @@ public sealed class LiquidDemo : IDemo
         table.Transform.Position = new Vector3(0f, -0.1f, 0.6f);
         scene.AddRoot(table);
 
-        var services = new SceneObject("Services");
-        var audio = new SceneObject("AudioManager");
-        audio.Transform.SetParent(services.Transform, false);
-        audio.AddComponent<AudioManager>().m_AudioClips = GameScene.ClipList();
-        var pool = new SceneObject("Pool");
-        pool.Transform.SetParent(services.Transform, false);
-        pool.AddComponent<PoolScript>();
-        scene.AddRoot(services);
-        AudioManager.SoundOn = true;
+        scene.AddRoot(DemoStage.Services(out _));
 
         var driver = new SceneObject("LiquidDriver").AddComponent<LiquidDemoDriver>();
         for (var i = 0; i < 6; i++)

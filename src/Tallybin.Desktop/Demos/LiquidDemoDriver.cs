@@ -17,8 +17,9 @@ public sealed class LiquidDemoDriver : Component
     private const float c_IdleBeforeScript = 4f;
     private const float c_ScriptLength = 16f;
     private const float c_GroupMoveLength = 3.6f;
-    private const float c_ShrinkDuration = 1.2f;
-    private static readonly Vector3 s_Centre = new(0f, 0.5f, 0f);
+    private const float c_ShrinkDuration = 1.5f;
+    // The middle of the liquid itself, a little below the middle of the glass.
+    private static readonly Vector3 s_Centre = new(0f, 0.3f, 0f);
 
     public List<GridBlock> m_Blocks = new();
 
@@ -255,7 +256,7 @@ public sealed class LiquidDemoDriver : Component
         if (Crossed(before, now, 4.6f)) Restore(0);
         if (Crossed(before, now, 5.5f)) StartGroupMove();
         if (Crossed(before, now, 9.4f)) Shrink(m_Blocks[3]);
-        if (Crossed(before, now, 11f)) Expand(m_Blocks[3]);
+        if (Crossed(before, now, 11.2f)) Expand(m_Blocks[3]);
         // 12.5–14.5 s: the pink block is shaken on the spot.
         if (now >= 12.5f && now < 14.5f)
         {

@@ -206,6 +206,36 @@ public sealed class BoxTests : IDisposable
     }
 
     [Fact]
+    public void Pause_HoldsTheConveyor_Resume_PlaysItOnAndCallsBackWhenItStops_Stop_SwitchesTheManagerOff()
+    {
+        var manager = Lift(2, new[] { ItemColor.Red }, new[] { ItemColor.Blue });
+        manager.Initialize();
+        m_Stage.Host.StepSeconds(0.6f);
+        manager.Pause();
+        var held = ConveyorHeight(manager);
+        m_Stage.Host.StepSeconds(2f);
+        Assert.Equal(held, ConveyorHeight(manager));
+
+        var resumed = 0;
+        manager.Resume(() => resumed++);
+        m_Stage.Host.StepSeconds(0.3f);
+        Assert.Equal(0, resumed);
+        m_Stage.Host.StepSeconds(c_MoveDuration);
+        Assert.Equal(1, resumed);
+        Assert.Equal(c_Distance * 1f, ConveyorHeight(manager), 3);
+
+        manager.OnBoxesFull();
+        m_Stage.Host.StepSeconds(0.2f);
+        manager.Stop();
+        var stopped = ConveyorHeight(manager);
+        Assert.False(manager.Enabled);
+        m_Stage.Host.StepSeconds(2f);
+        Assert.Equal(stopped, ConveyorHeight(manager));
+        manager.OnBoxesFull();
+        Assert.Equal(1, manager.m_Index);
+    }
+
+    [Fact]
     public void TryRemoveItem_IsRefusedByAClosedOrDisabledBox_AndClearsFullOtherwise()
     {
         var box = BoxBuilder.CreateBox(ItemColor.Red);

@@ -34,7 +34,7 @@ public static class BoxBuilder
         var root = new SceneObject($"{kind} box");
         var box = root.AddComponent<Box>();
         box.m_Color = kind;
-        box.m_ItemsParent = Child(root, "Items").Transform;
+        box.m_ItemsParent = SceneNodes.Child(root, "Items").Transform;
 
         var pairAnimator = root.AddComponent<Animator>();
         box.m_SingleBoxModel = Look(root, kind, BoxLook.Single, out box.m_Positions, out var singleFlaps);
@@ -58,14 +58,14 @@ public static class BoxBuilder
     public static BoxPack CreatePack(IReadOnlyList<ItemColor> kinds)
     {
         var root = new SceneObject("Box pack");
-        var tray = Child(root, "Tray");
+        var tray = SceneNodes.Child(root, "Tray");
         var trayRenderer = tray.AddComponent<MeshRenderer>();
         trayRenderer.Mesh = LiftArt.Tray;
         trayRenderer.Material = LiftArt.Metal;
         var pack = root.AddComponent<BoxPack>();
-        pack.m_BoxesParent = Child(root, "Boxes").Transform;
+        pack.m_BoxesParent = SceneNodes.Child(root, "Boxes").Transform;
         // The boxes stand on the tray: the pack seats its boxes parent at its origin, so the lift goes between.
-        var stand = Child(root, "Stand");
+        var stand = SceneNodes.Child(root, "Stand");
         stand.Transform.LocalPosition = new Vector3(0f, ConveyorArt.c_TrayHeight, 0f);
         pack.m_BoxesParent.SetParent(stand.Transform, false);
         foreach (var kind in kinds)
@@ -79,7 +79,7 @@ public static class BoxBuilder
 
     private static SceneObject Look(SceneObject root, ItemColor kind, BoxLook look, out Transform[] places, out Transform[] flaps)
     {
-        var model = Child(root, look.ToString());
+        var model = SceneNodes.Child(root, look.ToString());
         var body = model.AddComponent<MeshRenderer>();
         body.Mesh = look switch { BoxLook.Left => Art.Left, BoxLook.Right => Art.Right, _ => Art.Single };
         body.Materials = Art.BodyMaterials(kind);
@@ -100,7 +100,7 @@ public static class BoxBuilder
         places = new Transform[BoxArt.c_Places];
         for (var i = 0; i < places.Length; i++)
         {
-            var place = Child(model, $"Place {i}");
+            var place = SceneNodes.Child(model, $"Place {i}");
             place.Transform.LocalPosition = BoxArt.Place(look, i);
             places[i] = place.Transform;
         }
@@ -110,7 +110,7 @@ public static class BoxBuilder
 
     private static Transform Flap(SceneObject model, string name, Mesh mesh, Vector3 hinge, float turn)
     {
-        var flap = Child(model, name);
+        var flap = SceneNodes.Child(model, name);
         flap.Transform.LocalPosition = hinge;
         flap.Transform.LocalEulerAngles = new Vector3(0f, turn, 0f);
         var renderer = flap.AddComponent<MeshRenderer>();
@@ -145,12 +145,5 @@ public static class BoxBuilder
             var open = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle * MathF.PI / 180f);
             pose.SetLocalRotation(i, pose.RestLocalRotation(i) * open);
         }
-    }
-
-    internal static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name) { Layer = parent.Layer };
-        child.Transform.SetParent(parent.Transform, false);
-        return child;
     }
 }

@@ -32,27 +32,27 @@ public static class BoxLiftBuilder
     {
         var art = BoxBuilder.LiftArt;
         var root = new SceneObject("Box lift");
-        var deck = BoxBuilder.Child(root, "Deck");
+        var deck = SceneNodes.Child(root, "Deck");
         var deckRenderer = deck.AddComponent<MeshRenderer>();
         deckRenderer.Mesh = art.Deck;
         deckRenderer.Materials = new[] { art.DeckWood, art.Shaft };
         for (var side = -1; side <= 1; side += 2)
         {
-            var post = BoxBuilder.Child(root, side < 0 ? "Left post" : "Right post");
+            var post = SceneNodes.Child(root, side < 0 ? "Left post" : "Right post");
             post.Transform.LocalPosition = new Vector3(side * (ConveyorArt.c_HatchWidth * 0.5f + 0.3f), 0f, ConveyorArt.c_HatchDepth * 0.5f);
             var postRenderer = post.AddComponent<MeshRenderer>();
             postRenderer.Mesh = art.Post;
             postRenderer.Materials = new[] { art.Metal, art.Stripe };
         }
 
-        var managerObject = BoxBuilder.Child(managerParent, "BoxManager");
+        var managerObject = SceneNodes.Child(managerParent, "BoxManager");
         manager = managerObject.AddComponent<BoxManager>();
         manager.m_MoveCurve = s_LiftCurve;
         // The pack waiting below shows the tops of its boxes through the open hatch.
         manager.m_BoxesOffset = 0.35f;
         manager.m_TrapDoorAnimator = TrapDoor(root);
 
-        var conveyor = BoxBuilder.Child(root, "Conveyor");
+        var conveyor = SceneNodes.Child(root, "Conveyor");
         manager.m_BoxesParent = conveyor.Transform;
         for (var i = 0; i < packs.Count; i++)
         {
@@ -68,11 +68,11 @@ public static class BoxLiftBuilder
     private static Animator TrapDoor(SceneObject root)
     {
         var art = BoxBuilder.LiftArt;
-        var door = BoxBuilder.Child(root, "Trap door");
+        var door = SceneNodes.Child(root, "Trap door");
         var animator = door.AddComponent<Animator>();
         for (var side = -1; side <= 1; side += 2)
         {
-            var leaf = BoxBuilder.Child(door, side < 0 ? "Left leaf" : "Right leaf");
+            var leaf = SceneNodes.Child(door, side < 0 ? "Left leaf" : "Right leaf");
             leaf.Transform.LocalPosition = new Vector3(side * ConveyorArt.c_HatchWidth * 0.5f, 0f, 0f);
             // Both leaves lie along their own +x from the hinge, so one pose swings them both down.
             leaf.Transform.LocalEulerAngles = new Vector3(0f, side < 0 ? 0f : 180f, 0f);

@@ -23,14 +23,14 @@ public static class LiquidBlockBuilder
         block.m_PreType = type;
         block.m_MainColor = LiquidBlockArt.Color(type);
 
-        var liquid = BoxBuilder.Child(root, c_LiquidName);
+        var liquid = SceneNodes.Child(root, c_LiquidName);
         var fluid = liquid.AddComponent<MeshRenderer>();
         fluid.Mesh = Art.LiquidMesh;
         fluid.Material = Art.Liquid(type);
         fluid.CastShadows = false;
         block.m_FluidRenderer = fluid;
 
-        var glass = BoxBuilder.Child(root, "Glass");
+        var glass = SceneNodes.Child(root, "Glass");
         var glassRenderer = glass.AddComponent<MeshRenderer>();
         glassRenderer.Mesh = Art.GlassMesh;
         glassRenderer.Material = Art.Glass;
@@ -59,7 +59,7 @@ public static class LiquidBlockBuilder
     {
         var root = new SceneObject("MergeIndication");
         var indication = root.AddComponent<MergeIndication>();
-        var marker = BoxBuilder.Child(root, "Marker");
+        var marker = SceneNodes.Child(root, "Marker");
         var renderer = marker.AddComponent<MeshRenderer>();
         renderer.Mesh = Art.MarkerMesh;
         renderer.Material = Art.Marker;
@@ -71,7 +71,7 @@ public static class LiquidBlockBuilder
 
     private static SceneObject Splash(SceneObject root, Vector4 color)
     {
-        var splash = BoxBuilder.Child(root, "Splash");
+        var splash = SceneNodes.Child(root, "Splash");
         splash.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
         var effect = splash.AddComponent<ParticleEffect>();
         effect.PlayOnAwake = false;
