@@ -18,6 +18,10 @@ public sealed class LiquidDemoDriver : Component
     private const float c_ScriptLength = 16f;
     private const float c_GroupMoveLength = 3.6f;
     private const float c_ShrinkDuration = 1.5f;
+
+    // A carried block leans into its motion, this many degrees per unit a second, at most c_MaxLean.
+    private const float c_LeanPerSpeed = 5f;
+    private const float c_MaxLean = 14f;
     // The middle of the liquid itself, a little below the middle of the glass.
     private static readonly Vector3 s_Centre = new(0f, 0.3f, 0f);
 
@@ -138,10 +142,21 @@ public sealed class LiquidDemoDriver : Component
 
     // ----- what both the player and the script do -----
 
-    /// <summary>Holds a block lifted over the table at a point, showing the marker over a block of its kind within reach.</summary>
+    /// <summary>
+    /// Holds a block lifted over the table at a point, leaning into its motion, and shows the marker over a block of its
+    /// kind within reach.
+    /// </summary>
     private void Hold(GridBlock block, Vector3 point)
     {
-        block.Transform.Position = new Vector3(point.X, c_LiftHeight, point.Z);
+        var target = new Vector3(point.X, c_LiftHeight, point.Z);
+        var dt = Time.DeltaTime;
+        if (dt > 0f)
+        {
+            var speed = (target - block.Transform.Position) / dt;
+            var lean = new Vector3(Math.Clamp(speed.Z * c_LeanPerSpeed, -c_MaxLean, c_MaxLean), 0f, Math.Clamp(-speed.X * c_LeanPerSpeed, -c_MaxLean, c_MaxLean));
+            block.Transform.Rotation = Quaternion.Slerp(block.Transform.Rotation, MathUtil.FromEulerDegrees(lean), Math.Clamp(10f * dt, 0f, 1f));
+        }
+        block.Transform.Position = target;
         var partner = MergePartner(block);
         MergeIndication.Instance?.SetMergeIndication(partner != null, partner != null ? partner.Transform.Position + new Vector3(0f, 1.35f, 0f) : Vector3.Zero);
     }
@@ -157,7 +172,8 @@ public sealed class LiquidDemoDriver : Component
     private void Land(GridBlock block)
     {
         var position = block.Transform.Position;
-        block.Transform.Position = position with { Y = 0f };
+        // Set down upright: the sudden stop is what makes the liquid slosh.
+        block.Transform.SetPositionAndRotation(position with { Y = 0f }, Quaternion.Identity);
         MergeIndication.Instance?.SetMergeIndication(false, Vector3.Zero);
         var partner = MergePartner(block);
         if (partner == null)
@@ -276,7 +292,7 @@ public sealed class LiquidDemoDriver : Component
             var block = m_Blocks[i];
             if (m_Group.Contains(block) && m_GroupTime >= 0f) continue;
             if (!block.SceneObject.ActiveSelf) Restore(i);
-            block.Transform.Position = m_Homes[i];
+            block.Transform.SetPositionAndRotation(m_Homes[i], Quaternion.Identity);
         }
     }
 }
