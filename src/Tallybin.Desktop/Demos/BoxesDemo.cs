@@ -60,6 +60,24 @@ public sealed class BoxesDemo : IDemo
             scene.AddRoot(can.SceneObject);
             driver.m_Cans.Add(can);
         }
+        driver.m_DoneSign = DoneSign();
+        scene.AddRoot(driver.m_DoneSign);
         scene.AddRoot(driver.SceneObject);
+    }
+
+    /// <summary>The sign that pops up over the shut trap door once every pack is packed.</summary>
+    private static SceneObject DoneSign()
+    {
+        var sign = new SceneObject("All packed");
+        var text = sign.AddComponent<Tidewell.Engine.Rendering.WorldText>();
+        text.Text = "All packed!";
+        text.FontSize = 1.3f;
+        text.Billboard = true;
+        text.Color = new Vector4(1f, 0.97f, 0.9f, 1f);
+        text.OutlineColor = new Vector4(0.55f, 0.3f, 0.12f, 1f);
+        text.OutlineWidth = 0.1f;
+        sign.Transform.Position = new Vector3(0f, 1.4f, 2.2f);
+        sign.SetActive(false);
+        return sign;
     }
 }

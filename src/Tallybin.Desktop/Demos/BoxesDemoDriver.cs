@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tidewell.Engine;
 using Tidewell.Engine.Tweening;
 using Tidewell.Engine.UI;
@@ -15,6 +16,9 @@ public sealed class BoxesDemoDriver : Component
 
     public BoxManager? m_Manager;
     public List<Item> m_Cans = new();
+
+    /// <summary>Shown when the last pack is done.</summary>
+    public SceneObject? m_DoneSign;
 
     private float m_NextIdleTap = 1.2f;
     private bool m_Complete;
@@ -58,6 +62,8 @@ public sealed class BoxesDemoDriver : Component
             return;
         }
         m_Cans.Remove(can);
+        // Taken, it is no longer a can to pick.
+        can.ActivateOutline(false);
         box.AddItem(can, 0);
     }
 
@@ -96,6 +102,10 @@ public sealed class BoxesDemoDriver : Component
     private void Completed()
     {
         m_Complete = true;
+        if (m_DoneSign == null) return;
+        m_DoneSign.SetActive(true);
+        m_DoneSign.Transform.LocalScale = Vector3.Zero;
+        m_DoneSign.Transform.TweenLocalScale(1f, 0.45f).SetEase(Ease.OutBack);
         Log.Info("Boxes demo: every pack is packed.");
     }
 }

@@ -89,15 +89,12 @@ public sealed class LiquidDemoDriver : Component
             Drop();
             acted = true;
         }
-        var target = PointedBlock() ?? m_LastTouched;
-        if (Input.GetKeyDown(Key.S) && target != null)
+        var shrink = Input.GetKeyDown(Key.S);
+        var expand = Input.GetKeyDown(Key.E);
+        if ((shrink || expand) && (PointedBlock() ?? m_LastTouched) is { } target)
         {
-            Shrink(target);
-            acted = true;
-        }
-        if (Input.GetKeyDown(Key.E) && target != null)
-        {
-            Expand(target);
+            if (shrink) Shrink(target);
+            else Expand(target);
             acted = true;
         }
         if (Input.GetKeyDown(Key.G))
