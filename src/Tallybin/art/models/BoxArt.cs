@@ -124,11 +124,3 @@ public sealed class BoxArt
         return ArtMesh.Build(b, name);
     }
 }
-
-/// <summary>The three looks of a box.</summary>
-public enum BoxLook
-{
-    Single,
-    Left,
-    Right,
-}

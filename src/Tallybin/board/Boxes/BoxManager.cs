@@ -81,6 +81,7 @@ public sealed class BoxManager : SingletonComponent<BoxManager>
         m_Index++;
         m_MoveStartTime = Time.CurrentTime;
         var count = m_Boxes.Count;
+        // The packs still to fill, this one included: counted as at the start, where all fit when there are no more than m_MinBoxCount.
         var remaining = count - m_Index;
         var shown = Math.Min(m_Index + m_MinBoxCount, count);
         var offset = remaining > m_MinBoxCount ? m_BoxesOffset : 0f;
