@@ -15,6 +15,8 @@ public static class DemoRegistry
         new UiDemo(),
         new AdsDemo(),
         new PowerUpsDemo(),
+        new BoxesDemo(),
+        new LiquidDemo(),
     };
 
     /// <summary>Demos that write files instead of showing a scene.</summary>
