@@ -31,7 +31,7 @@ public sealed class GameModeHost
     /// <summary>Composes a game into the scene; with --autoplay the bot's score keeper comes back.</summary>
     public static AutoplayTally? Build(Scene scene, RunSettings settings, GameMode mode)
     {
-        var options = new GameOptions { DataDirectory = settings.DataDirectory, Debug = settings.Debug };
+        var options = new GameOptions { DataDirectory = settings.DataDirectory, Debug = settings.Debug, Ads = settings.Ads };
         if (mode == GameMode.Shooter)
         {
             var shooter = ShooterScene.Build(scene, options);

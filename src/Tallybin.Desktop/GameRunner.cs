@@ -1,3 +1,4 @@
+using Tallybin.Art.Interface;
 using Tallybin.Desktop.Demos;
 using Tallybin.Desktop.Replays;
 using Tidewell.Core;
@@ -9,6 +10,9 @@ namespace Tallybin.Desktop;
 /// <summary>Starts the game (or the chosen demo) in a window or headless and turns the outcome into an exit code.</summary>
 public static class GameRunner
 {
+    // Window systems scale the picture for the title bar and the task switcher.
+    private const int c_WindowIconSize = 64;
+
     public static int Run(RunSettings settings)
     {
         if (settings.Demo != null && DemoRegistry.FindTool(settings.Demo) is { } tool) return tool.Run(settings.DemoArguments);
@@ -26,7 +30,10 @@ public static class GameRunner
         }
         if (settings.DemoArguments.Count > 0 && demo is not { TakesArguments: true })
         {
-            Console.Error.WriteLine($"Unexpected words on the command line: '{string.Join(' ', settings.DemoArguments)}'.");
+            var option = settings.DemoArguments.FirstOrDefault(word => word.StartsWith('-'));
+            Console.Error.WriteLine(option != null
+                ? $"Unknown option '{option}'; --help lists the options."
+                : $"Unexpected words on the command line: '{string.Join(' ', settings.DemoArguments)}'; --help lists what the game takes.");
             return ExitCodes.c_Usage;
         }
         if (settings.Headless && settings.ScreenshotPath != null)
@@ -43,6 +50,11 @@ public static class GameRunner
         {
             Console.Error.WriteLine(demo != null ? "--autoplay plays the game, not a demo." : "--autoplay and --replay both play: choose one.");
             return ExitCodes.c_Usage;
+        }
+        if (settings.DataDirectory != null && DataDirectoryCheck.Problem(settings.DataDirectory) is { } folderProblem)
+        {
+            Console.Error.WriteLine(folderProblem);
+            return ExitCodes.c_Failure;
         }
         ReplayFile? replay = null;
         if (settings.ReplayPath != null)
@@ -67,7 +79,7 @@ public static class GameRunner
         var session = new Session(replay, recorder);
         if (settings.DataDirectory != null) Application.PersistentDataPath = settings.DataDirectory;
         // The game keeps its log beside its save; demos only print.
-        if (demo == null) Log.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
+        if (demo == null && Application.HasPersistentDataPath) Log.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
 
         try
         {
@@ -160,6 +172,7 @@ public static class GameRunner
         using var host = new RaylibWindowHost(new WindowOptions
         {
             Title = GameInfo.c_Title,
+            Icon = GameIcon.Paint(c_WindowIconSize),
             FrameLimit = session.Frames(settings),
             // A replay repeats itself only at a fixed step and without the live mouse mixing in.
             // A recording runs at the fixed step too, so that playing it back anywhere gives the same game.

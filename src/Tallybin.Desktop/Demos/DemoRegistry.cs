@@ -15,6 +15,8 @@ public static class DemoRegistry
         new UiDemo(),
         new AdsDemo(),
         new PowerUpsDemo(),
+        new BoxesDemo(),
+        new LiquidDemo(),
         new ControllersDemo(),
     };
 
@@ -22,6 +24,7 @@ public static class DemoRegistry
     public static IReadOnlyList<IDemoTool> Tools { get; } = new IDemoTool[]
     {
         new SoundsExport(),
+        new Shipping.IconExport(),
     };
 
     public static IDemoTool? FindTool(string name)

@@ -13,6 +13,7 @@ public sealed class ReplayFile
     public const string c_Y = "y";
     public const string c_Button = "button";
     public const string c_Key = "key";
+    public const string c_Pad = "pad";
     public const string c_Step = "step";
     public const string c_Width = "width";
     public const string c_Height = "height";
@@ -37,6 +38,7 @@ public sealed class ReplayFile
     /// <summary>Reads a recording; a bad line throws a <see cref="ReplayFormatException"/> naming the file and line.</summary>
     public static ReplayFile Load(string path)
     {
+        if (Directory.Exists(path)) throw new ReplayFormatException($"The replay '{path}' is a folder; --replay takes a recording file made with --record.");
         string[] lines;
         try { lines = File.ReadAllLines(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -78,7 +80,8 @@ public sealed class ReplayFile
             var position = new Vector2(Number(root, c_X), Number(root, c_Y));
             var button = root.TryGetProperty(c_Button, out var b) ? b.GetInt32() : 0;
             var key = root.TryGetProperty(c_Key, out var k) ? (Key)k.GetInt32() : Key.None;
-            Events.Add((frame, new InputEvent(kind, position, button, key)));
+            var pad = root.TryGetProperty(c_Pad, out var p) ? (PadButton)p.GetInt32() : PadButton.None;
+            Events.Add((frame, new InputEvent(kind, position, button, key, pad)));
             return;
         }
         if (root.TryGetProperty(c_Frames, out var framesValue))
