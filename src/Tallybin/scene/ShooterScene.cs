@@ -56,6 +56,8 @@ public sealed class ShooterScene
         var tuning = GameTuning.Load(content);
         var levels = LoadLevels(Path.Combine(content, c_LevelsFolder));
         var privacyUrl = InterfaceTuning.Load(content).PrivacyUrl;
+        var serviceConfiguration = ServiceConfiguration.Load(content);
+        var adsTuning = AdsTuning.Load(content);
         HapticManager.Reset(new RecordingHaptics());
         if (LayerMask.NameToLayer(c_BallLayerName) < 0) LayerMask.SetLayerName(ShooterGameTarget.c_BallLayer, c_BallLayerName);
         var art = ShooterArt.Shared;
@@ -88,6 +90,8 @@ public sealed class ShooterScene
         ModeSwitchBuilder.Add(gameInterface, GameMode.Sorting);
         var tutorial = TutorialBuilder.Build(out var tutorialCanvas);
         NoticeBuilder.Build(options.Debug, out var noticeCanvas);
+        // The same outside services as the sorting game: its events (the boss skips among them) reach analytics.
+        var services = ServicesBuilder.Build(serviceConfiguration, adsTuning, options.Ads, options.Debug, Application.PersistentDataPath);
         var debugger = DebugStepperBuilder.Build(out var debugCanvas);
         debugger.m_DebuggerStatus = options.Debug ? TidewellProjectDebugger.DebuggerStatus.enabled : TidewellProjectDebugger.DebuggerStatus.disabled;
 
@@ -141,6 +145,10 @@ public sealed class ShooterScene
         gameManager.m_TutorialLevel = tuning.TutorialLevel;
         gameManager.m_Shooter = shooter;
         gameManager.m_CameraManager = cameraManager;
+        gameManager.m_SDKEventManager = services.Events;
+        gameManager.m_SDKManager = services.Start;
+        services.Pacing.m_UIManager = gameInterface.Manager;
+        services.AdBreakReward.m_GameManager = gameManager;
 
         var keys = AddChild<DesktopKeys>(managers, "DesktopKeys");
         keys.m_UIManager = gameInterface.Manager;
@@ -154,6 +162,8 @@ public sealed class ShooterScene
         scene.AddRoot(frontPlane.SceneObject);
         scene.AddRoot(noticeCanvas.SceneObject);
         scene.AddRoot(debugCanvas.SceneObject);
+        foreach (var canvas in services.Canvases) scene.AddRoot(canvas.SceneObject);
+        scene.AddRoot(services.Root);
         scene.AddRoot(aimObject);
         scene.AddRoot(managers);
         return new ShooterScene(gameManager, input, gameInterface, tutorial, cameraManager, brain, projectile);

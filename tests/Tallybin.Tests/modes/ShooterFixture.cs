@@ -8,7 +8,7 @@ namespace Tallybin.Tests.Modes;
 
 /// <summary>
 /// The shooter's whole scene, headless, over a data folder of its own and a content folder holding the given
-/// shooter levels (the shipped game.json beside them). Analytics are recorded.
+/// shooter levels (the shipped tuning files beside them). Analytics are recorded.
 /// </summary>
 internal sealed class ShooterFixture : IDisposable
 {
@@ -29,7 +29,9 @@ internal sealed class ShooterFixture : IDisposable
     {
         Data = new TempDataFolder(useAsDataFolder: false);
         Content = new TempDataFolder(useAsDataFolder: false);
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "game.json"), Content.File("game.json"));
+        // The shipped tuning and service files, with shooter levels of the test's own.
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content"), "*.json"))
+            File.Copy(file, Content.File(Path.GetFileName(file)));
         var folder = Path.Combine(Content.Path, ShooterScene.c_LevelsFolder);
         Directory.CreateDirectory(folder);
         var names = new List<string>();
