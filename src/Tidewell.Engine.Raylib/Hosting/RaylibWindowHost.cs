@@ -134,6 +134,7 @@ public sealed class RaylibWindowHost : IDisposable
         }
         TrackArea();
         m_Focused = IsWindowFocused();
+        if (Options.LiveInput) m_Input.OpenButtonFeed();
         return true;
     }
 
@@ -273,6 +274,7 @@ public sealed class RaylibWindowHost : IDisposable
         catch (Exception e) { Log.Error($"A closing handler threw: {e}"); }
         m_Sound?.Dispose();
         m_Sound = null;
+        m_Input.Dispose();
         Interface?.Dispose();
         Interface = null;
         Renderer?.Dispose();
