@@ -74,6 +74,9 @@ public class PowerUpUI : Component
     /// <summary>The level has not reached the power-up's unlock level: it cannot be used, whatever its stock.</summary>
     public bool IsLocked => m_PowerUpButton != null && !m_PowerUpButton.IsUnlocked;
 
+    /// <summary>The power-up can do something now: open, and neither used nor waiting for an answer.</summary>
+    public bool CanAct => !m_IsUsed && !m_PendingUseResult && !IsLocked;
+
     /// <summary>Marks the power-up used (greyed out, no presses) or usable again.</summary>
     public void SetUsed(bool isUsed)
     {
@@ -175,6 +178,11 @@ public class PowerUpUI : Component
     private IEnumerator<Wait?> UnlockSequence()
     {
         yield return Wait.Seconds(c_OnboardingDelay);
+        // One guide at a time, and none pointing at a button that cannot act: the onboarding waits for the
+        // tutorial's guidance to end and for the power-up to have something to do.
+        yield return Wait.While(IsNotItsTurn);
         m_OnboardingPanel?.OpenPanel();
     }
+
+    private bool IsNotItsTurn() => !CanAct || (TutorialManager.Instance is { } tutorial && tutorial.IsGuiding);
 }
