@@ -20,6 +20,23 @@ public sealed class DesktopKeys : Component
     /// <summary>The power-up bar; may be missing.</summary>
     public PowerUpsPanel? m_PowerUps;
 
+    private Action<string, bool>? m_ScreenshotHandler;
+
+    protected override void OnActivate()
+    {
+        m_ScreenshotHandler ??= OnScreenshotTaken;
+        Screen.OnScreenshotTaken += m_ScreenshotHandler;
+    }
+
+    protected override void OnDeactivate()
+    {
+        if (m_ScreenshotHandler != null) Screen.OnScreenshotTaken -= m_ScreenshotHandler;
+    }
+
+    // The picture is taken of the frame the key was pressed in; the notice comes after, so it is not in it.
+    private static void OnScreenshotTaken(string path, bool saved) =>
+        InGameMessageManager.ShowMessage(saved ? "Screenshot saved: " + Path.GetFileName(path) : "The screenshot could not be saved");
+
     protected override void OnUpdate()
     {
         if (Input.GetKeyDown(Key.Escape)) ToggleSettings();

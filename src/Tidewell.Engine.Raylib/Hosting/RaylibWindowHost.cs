@@ -192,7 +192,7 @@ public sealed class RaylibWindowHost : IDisposable
         {
             // The game's own request keeps to the game area; a failure costs the picture, not the run.
             Rlgl.DrawRenderBatchActive();
-            Report(requested, ScreenCapture.SaveFrame(requested, m_PixelArea));
+            Screen.ReportScreenshot(requested, Report(requested, ScreenCapture.SaveFrame(requested, m_PixelArea)));
         }
         if (saveScreenshot)
         {

@@ -34,7 +34,10 @@ public sealed class HeadlessHost
     {
         Scene.RunFrame(StepLength);
         if (Screen.TakeScreenshotRequest(out var path))
+        {
             Log.WarningOnce("headless-screenshot", $"There is no window to capture: the screenshot '{path}' is not taken (headless run).");
+            Screen.ReportScreenshot(path, false);
+        }
         // No sound device here: the mixer still plays the frame's worth of sound so that sounds end on time.
         AudioMixer.Instance.Advance(StepLength);
         OnFrameEnded?.Invoke();
