@@ -366,6 +366,7 @@ public class TallybinGameManager : GameManager
         m_BarHasItem ??= BarHasItem;
         while (m_BarHasItem()) yield return null;
         yield return s_WinWait;
+        while (IsSettingsOpen) yield return null;
         LevelWin();
     }
 
@@ -373,6 +374,8 @@ public class TallybinGameManager : GameManager
     {
         SetInputEnabled(false);
         yield return s_FailWait;
+        // The offer waits for the settings window: it must not open under it, nor a revive play on beneath it.
+        while (IsSettingsOpen) yield return null;
         AudioManager.PlayOneShot("Fail");
         var data = m_GameData!;
         m_UIManager?.CloseAllPanels();
