@@ -186,7 +186,7 @@ public sealed class RaylibWindowHost : IDisposable
         BeginDrawing();
         Renderer!.Draw(Scene);
         Interface?.Draw(Scene);
-        if (Options.Debug) DrawFPS(Area.X + 8, Area.Y + 8);
+        if (Options.Debug) DrawFrameCounter();
         var exitCode = 0;
         if (Screen.TakeScreenshotRequest(out var requested))
         {
@@ -201,6 +201,28 @@ public sealed class RaylibWindowHost : IDisposable
         }
         EndDrawing();
         return exitCode;
+    }
+
+    // Over everything, in plain window pixels whatever the scene and the interface left set, at the bottom left of
+    // the game area where the HUD leaves room.
+    private void DrawFrameCounter()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, GetScreenWidth(), GetScreenHeight(), 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        DrawFPS(Area.X + 8, Area.Y + Area.Height - 28);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
     }
 
     private static bool Report(string path, ScreenCapture.Saved saved)
