@@ -157,7 +157,8 @@ public sealed class RaylibWindowHost : IDisposable
             TrackScreenAndFocus();
             if (Options.LiveInput) m_Input.Poll(Area);
             var now = m_Stopwatch.Elapsed.TotalSeconds;
-            var frameSeconds = Options.FixedStep > 0f ? Options.FixedStep : (float)(now - last);
+            var frameSeconds = Options.FrameStep != null ? Options.FrameStep(Scene.Clock.FrameCount + 1)
+                : Options.FixedStep > 0f ? Options.FixedStep : (float)(now - last);
             Scene.RunFrame(frameSeconds);
             last = now;
             FrameCount++;
