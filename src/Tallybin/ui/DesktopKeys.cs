@@ -35,7 +35,7 @@ public sealed class DesktopKeys : Component
 
     // The picture is taken of the frame the key was pressed in; the notice comes after, so it is not in it.
     private static void OnScreenshotTaken(string path, bool saved) =>
-        InGameMessageManager.ShowMessage(saved ? "Screenshot saved: " + Path.GetFileName(path) : "The screenshot could not be saved");
+        InGameMessageManager.ShowMessage(saved ? "Saved " + Path.GetFileName(path) : "The screenshot could not be saved");
 
     protected override void OnUpdate()
     {
