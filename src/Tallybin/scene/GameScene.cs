@@ -82,6 +82,7 @@ public sealed class GameScene
         var tutorial = TutorialBuilder.Build(out var tutorialCanvas);
         NoticeBuilder.Build(options.Debug, out var noticeCanvas);
         var ads = TestAdBuilder.Build(out var adCanvas);
+        var focus = FocusBuilder.Build(out var focusCanvas);
         var debugger = DebugStepperBuilder.Build(out var debugCanvas);
         debugger.m_DebuggerStatus = options.Debug ? TidewellProjectDebugger.DebuggerStatus.enabled : TidewellProjectDebugger.DebuggerStatus.disabled;
         var loading = LoadingBuilder.Build();
@@ -118,6 +119,7 @@ public sealed class GameScene
         gameManager.m_ReviveCost = tuning.ReviveCost;
         gameManager.m_MinProgressionShowLevelIndex = tuning.ProgressionMenuFromLevel;
 
+        focus.m_GameManager = gameManager;
         var keys = AddChild<DesktopKeys>(managers, "DesktopKeys");
         keys.m_UIManager = gameInterface.Manager;
         keys.m_PowerUps = gameInterface.PowerUps;
@@ -131,6 +133,7 @@ public sealed class GameScene
         scene.AddRoot(noticeCanvas.SceneObject);
         scene.AddRoot(debugCanvas.SceneObject);
         scene.AddRoot(adCanvas.SceneObject);
+        scene.AddRoot(focusCanvas.SceneObject);
         scene.AddRoot(managers);
         scene.AddRoot(loading.SceneObject);
         // The pool holds the repeated effects; the merge burst registers once the pool is live.

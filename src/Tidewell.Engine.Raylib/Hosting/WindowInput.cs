@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Tidewell.Engine.Raylib;
 
 /// <summary>
-/// Turns the window's mouse, wheel and keyboard into queued engine input events once per frame. The mouse is
+/// Turns the window's mouse, wheel, keyboard and gamepads into queued engine input events once per frame. The mouse is
 /// carried into the game area's pixels (Raylib counts from the window's top left, the engine from the
 /// area's bottom left). Button edges wait in this adapter's own queue in the order the window system
 /// reported them, so a click that goes down and up within one frame still reaches the game, as a tap.
@@ -19,6 +19,7 @@ internal sealed class WindowInput : IDisposable
     private readonly bool[] m_Held = new bool[c_ButtonCount];
     private readonly Queue<(int Button, bool Pressed)> m_Edges = new();
     private readonly bool[] m_KeyHeld = new bool[KeyMap.Pairs.Length];
+    private readonly GamepadInput m_Pads = new();
     private Vector2 m_LastPointer = new(float.NaN);
     private bool m_Inside;
     private X11ButtonFeed? m_ButtonFeed;
@@ -52,6 +53,7 @@ internal sealed class WindowInput : IDisposable
         var wheel = GetMouseWheelMove();
         if (wheel != 0f && inside) Input.QueueScroll(wheel);
         PollKeys();
+        m_Pads.Poll();
     }
 
     // Raylib queues every key press of the frame, however short, while its key states show only where each
@@ -74,6 +76,7 @@ internal sealed class WindowInput : IDisposable
             m_KeyHeld[i] = false;
             Input.QueueKeyRelease(keys[i].Key);
         }
+        m_Pads.Poll();
     }
 
     /// <summary>Where the mouse now is, kept on the area; true when it really is over the area.</summary>
