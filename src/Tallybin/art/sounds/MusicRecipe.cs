@@ -17,6 +17,19 @@ internal static class MusicRecipe
     private const int c_TailBars = 1;
     private const int c_ChunkBars = 4;
 
+    // The tune of the piece, as it first comes in.
+    private static readonly string[] s_Tune =
+    {
+        "E5:0:1 G5:1:0.5 A5:1.5:0.5 G5:2:1 E5:3:0.5 D5:3.5:0.5",
+        "C5:0:1 E5:1:0.5 A5:1.5:1.5 G5:3:1",
+        "A5:0:0.5 G5:0.5:0.5 F5:1:0.5 A5:1.5:0.5 C6:2:1.5 A5:3.5:0.5",
+        "G5:0:1 D5:1:0.5 G5:1.5:0.5 B5:2:1 D6:3:1",
+        "E5:0:0.5 G5:0.5:0.5 C6:1:1 B5:2:0.5 G5:2.5:0.5 E5:3:1",
+        "A5:0:0.5 G5:0.5:0.5 E5:1:0.5 C5:1.5:0.5 E5:2:1.5",
+        "F5:0:0.5 A5:0.5:0.5 C6:1:0.5 A5:1.5:0.5 G5:2:0.5 F5:2.5:0.5 E5:3:1",
+        "D5:0:1 G5:1:1 B4:2:0.5 D5:2.5:0.5 G5:3:1",
+    };
+
     // The chorus tune, played twice: plain, then with the bell above it.
     private static readonly string[] s_Chorus =
     {
@@ -33,17 +46,7 @@ internal static class MusicRecipe
     private static readonly Section[] s_Sections =
     {
         new("Intro", new[] { "C", "Am", "F", "G" }, null, Arrangement.Intro),
-        new("Tune", new[] { "C", "Am", "F", "G", "C", "Am", "F", "G" }, new[]
-        {
-            "E5:0:1 G5:1:0.5 A5:1.5:0.5 G5:2:1 E5:3:0.5 D5:3.5:0.5",
-            "C5:0:1 E5:1:0.5 A5:1.5:1.5 G5:3:1",
-            "A5:0:0.5 G5:0.5:0.5 F5:1:0.5 A5:1.5:0.5 C6:2:1.5 A5:3.5:0.5",
-            "G5:0:1 D5:1:0.5 G5:1.5:0.5 B5:2:1 D6:3:1",
-            "E5:0:0.5 G5:0.5:0.5 C6:1:1 B5:2:0.5 G5:2.5:0.5 E5:3:1",
-            "A5:0:0.5 G5:0.5:0.5 E5:1:0.5 C5:1.5:0.5 E5:2:1.5",
-            "F5:0:0.5 A5:0.5:0.5 C6:1:0.5 A5:1.5:0.5 G5:2:0.5 F5:2.5:0.5 E5:3:1",
-            "D5:0:1 G5:1:1 B4:2:0.5 D5:2.5:0.5 G5:3:1",
-        }, Arrangement.Full),
+        new("Tune", new[] { "C", "Am", "F", "G", "C", "Am", "F", "G" }, s_Tune, Arrangement.Full),
         new("Chorus", new[] { "F", "G", "Am", "G", "F", "G", "Am", "G" }, s_Chorus, Arrangement.Full),
         new("Tune Higher", new[] { "C", "Am", "F", "G", "C", "Am", "F", "G" }, new[]
         {
@@ -79,17 +82,7 @@ internal static class MusicRecipe
             "B5:0:1 D6:1:1 G5:2:2",
         }, Arrangement.Breakdown),
         new("Chorus With Bell", new[] { "F", "G", "Am", "G", "F", "G", "Am", "G" }, s_Chorus, Arrangement.FullWithBell),
-        new("Tune Again", new[] { "C", "Am", "F", "G", "C", "Am", "F", "G" }, new[]
-        {
-            "E5:0:1 G5:1:0.5 A5:1.5:0.5 G5:2:1 E5:3:0.5 D5:3.5:0.5",
-            "C5:0:1 E5:1:0.5 A5:1.5:1.5 G5:3:1",
-            "A5:0:0.5 G5:0.5:0.5 F5:1:0.5 A5:1.5:0.5 C6:2:1.5 A5:3.5:0.5",
-            "G5:0:1 D5:1:0.5 G5:1.5:0.5 B5:2:1 D6:3:1",
-            "C6:0:0.5 B5:0.5:0.5 G5:1:0.5 E5:1.5:0.5 G5:2:1 C6:3:1",
-            "A5:0:0.5 G5:0.5:0.5 E5:1:0.5 C5:1.5:0.5 E5:2:1.5",
-            "F5:0:0.5 A5:0.5:0.5 C6:1:0.5 A5:1.5:0.5 G5:2:0.5 F5:2.5:0.5 E5:3:1",
-            "D5:0:1 G5:1:1 B4:2:0.5 D5:2.5:0.5 G5:3:1",
-        }, Arrangement.Full),
+        new("Tune Again", new[] { "C", "Am", "F", "G", "C", "Am", "F", "G" }, Varied(s_Tune, 4, "C6:0:0.5 B5:0.5:0.5 G5:1:0.5 E5:1.5:0.5 G5:2:1 C6:3:1"), Arrangement.Full),
         new("Turnaround", new[] { "F", "G", "Am", "G" }, new[]
         {
             "A5:0:2 C6:2:2",
@@ -225,6 +218,14 @@ internal static class MusicRecipe
             if (full) Percussion.Shaker(buffer, part.TimeOf(bar, beat), 0.16f * shaker, seed + 500 + (uint)beat * 2, pan: 0.35f);
             Percussion.Shaker(buffer, part.TimeOf(bar, beat + 0.5f), 0.26f * shaker, seed + 501 + (uint)beat * 2, pan: 0.35f);
         }
+    }
+
+    /// <summary>A tune with one bar played another way.</summary>
+    private static string[] Varied(string[] tune, int bar, string phrase)
+    {
+        var varied = (string[])tune.Clone();
+        varied[bar] = phrase;
+        return varied;
     }
 
     /// <summary>The phrase an octave up, for the bell above the chorus.</summary>
