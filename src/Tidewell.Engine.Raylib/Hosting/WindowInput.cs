@@ -23,6 +23,7 @@ internal sealed class WindowInput : IDisposable
     private Vector2 m_LastPointer = new(float.NaN);
     private bool m_Inside;
     private X11ButtonFeed? m_ButtonFeed;
+    private int m_PressesSeenByRaylib;
 
     /// <summary>Reads the buttons from the X server's raw events where it can (see <see cref="X11ButtonFeed"/>).</summary>
     public void OpenButtonFeed()
@@ -34,6 +35,7 @@ internal sealed class WindowInput : IDisposable
     public void Poll(GameArea area)
     {
         var inside = MovePointer(area, GetMousePosition());
+        if (m_ButtonFeed != null && FeedStaysDeaf()) DropButtonFeed();
         if (m_ButtonFeed != null)
         {
             // The feed hears every window's clicks: a press counts only while the pointer is over this one.
@@ -77,6 +79,22 @@ internal sealed class WindowInput : IDisposable
             Input.QueueKeyRelease(keys[i].Key);
         }
         m_Pads.Poll();
+    }
+
+    // A display whose server keeps its raw events to itself would leave the game deaf to the mouse: once Raylib has
+    // seen presses the feed never reported, the feed goes and Raylib's own edges are read again.
+    private bool FeedStaysDeaf()
+    {
+        for (var button = 0; button < s_Buttons.Length; button++)
+            if (IsMouseButtonPressed(s_Buttons[button])) m_PressesSeenByRaylib++;
+        return m_PressesSeenByRaylib >= 2 && m_ButtonFeed!.PressesReported == 0;
+    }
+
+    private void DropButtonFeed()
+    {
+        Log.Warning("The X server reports no raw mouse buttons; clicks are read once a frame again.");
+        m_ButtonFeed!.Dispose();
+        m_ButtonFeed = null;
     }
 
     /// <summary>Where the mouse now is, kept on the area; true when it really is over the area.</summary>

@@ -55,6 +55,9 @@ internal sealed partial class X11ButtonFeed : IDisposable
         }
     }
 
+    /// <summary>Presses reported since the feed opened.</summary>
+    public int PressesReported { get; private set; }
+
     /// <summary>Hands every edge the server reported since the last read to the window input, oldest first.</summary>
     public void Read(WindowInput input)
     {
@@ -69,7 +72,9 @@ internal sealed partial class X11ButtonFeed : IDisposable
             var data = Marshal.ReadIntPtr(m_Event, c_CookieData);
             var button = ButtonOf(Marshal.ReadInt32(data, c_RawDetail));
             XFreeEventData(m_Display, m_Event);
-            if (button >= 0) input.ReportButton(button, kind == c_RawButtonPress);
+            if (button < 0) continue;
+            if (kind == c_RawButtonPress) PressesReported++;
+            input.ReportButton(button, kind == c_RawButtonPress);
         }
     }
 
