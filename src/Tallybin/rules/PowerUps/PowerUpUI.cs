@@ -16,7 +16,7 @@ public class PowerUpUI : Component
     /// <summary>After one use the power-up is marked used (disabled).</summary>
     public bool m_IsSingleUse;
 
-    /// <summary>Disabled for now: greyed out, takes no presses.</summary>
+    /// <summary>Disabled for now: greyed out, a press on it is refused.</summary>
     public bool m_IsUsed;
 
     /// <summary>The level (1-based, as the player sees it) from which the power-up is available; −1 for never.</summary>
@@ -77,7 +77,7 @@ public class PowerUpUI : Component
     /// <summary>The power-up can do something now: open, and neither used nor waiting for an answer.</summary>
     public bool CanAct => !m_IsUsed && !m_PendingUseResult && !IsLocked;
 
-    /// <summary>Marks the power-up used (greyed out, no presses) or usable again.</summary>
+    /// <summary>Marks the power-up used (greyed out; a press on it is refused) or usable again.</summary>
     public void SetUsed(bool isUsed)
     {
         m_IsUsed = isUsed;

@@ -169,8 +169,7 @@ public static class PopUpBuilder
         return uiButton;
     }
 
-    /// <summary>A slot bar crammed full of cans: the picture of a lost level.</summary>
-    // A full bar drawn as a picture: a red rim and a "FULL" stamp say it, nothing on it looks like a button.
+    /// <summary>A slot bar crammed full of cans, the picture of a lost level: a red rim and a "FULL" stamp say it, nothing on it looks like a button.</summary>
     private static void FullBar(Transform parent, Vector2 position)
     {
         Picture("Full Rim", parent, InterfaceSprites.c_Pill, InterfacePalette.Red, s_Center, position, new Vector2(724f, 194f), sliced: true);
