@@ -16,7 +16,9 @@ internal sealed class WindowInput : IDisposable
 {
     private const int c_ButtonCount = 3;
     private static readonly MouseButton[] s_Buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
+    private const int c_UpPollsBeforeRelease = 3;
     private readonly bool[] m_Held = new bool[c_ButtonCount];
+    private readonly int[] m_UpPolls = new int[c_ButtonCount];
     private readonly Queue<(int Button, bool Pressed)> m_Edges = new();
     private readonly bool[] m_KeyHeld = new bool[KeyMap.Pairs.Length];
     private readonly GamepadInput m_Pads = new();
@@ -41,6 +43,7 @@ internal sealed class WindowInput : IDisposable
             // The feed hears every window's clicks: a press counts only while the pointer is over this one.
             m_Inside &= IsCursorOnScreen();
             m_ButtonFeed.Read(this);
+            LetGoOfButtonsRaylibSeesUp();
         }
         else
         {
@@ -88,6 +91,19 @@ internal sealed class WindowInput : IDisposable
         for (var button = 0; button < s_Buttons.Length; button++)
             if (IsMouseButtonPressed(s_Buttons[button])) m_PressesSeenByRaylib++;
         return m_PressesSeenByRaylib >= 2 && m_ButtonFeed!.PressesReported == 0;
+    }
+
+    // A release the feed never told of must not leave a button held (and every later press ignored): a button that
+    // Raylib has seen up for a few polls in a row is let go.
+    private void LetGoOfButtonsRaylibSeesUp()
+    {
+        for (var button = 0; button < s_Buttons.Length; button++)
+        {
+            m_UpPolls[button] = m_Held[button] && !IsMouseButtonDown(s_Buttons[button]) ? m_UpPolls[button] + 1 : 0;
+            if (m_UpPolls[button] < c_UpPollsBeforeRelease) continue;
+            m_UpPolls[button] = 0;
+            ReportButton(button, pressed: false);
+        }
     }
 
     private void DropButtonFeed()

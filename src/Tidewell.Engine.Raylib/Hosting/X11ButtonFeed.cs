@@ -97,9 +97,10 @@ internal sealed partial class X11ButtonFeed : IDisposable
 
     private static bool SelectRawButtons(IntPtr display)
     {
-        // From 2.1 on, raw events keep coming while another client holds a grab (a press on the window grabs).
+        // From 2.1 on, raw events keep coming while another client holds a grab (a press on the window grabs); an
+        // older server would keep the release of a press on the window to the window's own client.
         int major = 2, minor = 2;
-        if (XIQueryVersion(display, ref major, ref minor) != 0) return false;
+        if (XIQueryVersion(display, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1)) return false;
         // Raw events come only to the root window, to every client that asks, whichever window is clicked.
         var mask = Marshal.AllocHGlobal(4);
         var eventMask = Marshal.AllocHGlobal(16);
