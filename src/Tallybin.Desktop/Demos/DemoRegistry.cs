@@ -15,6 +15,7 @@ public static class DemoRegistry
         new UiDemo(),
         new AdsDemo(),
         new PowerUpsDemo(),
+        new MallDemo(),
     };
 
     /// <summary>Demos that write files instead of showing a scene.</summary>

@@ -4,6 +4,7 @@ using Tallybin.Art.Interface;
 using Tidewell.Engine;
 using Tidewell.Engine.Rendering;
 using Tidewell.Engine.UI;
+using Tidewell.PuzzleProgressionMenu;
 using Tidewell.UI;
 
 namespace Tidewell.Core;
@@ -118,6 +119,10 @@ public sealed class GameScene
         gameManager.m_ReviveCost = tuning.ReviveCost;
         gameManager.m_MinProgressionShowLevelIndex = tuning.ProgressionMenuFromLevel;
 
+        var mall = MallScreenBuilder.Build(cameraObject, Application.PersistentDataPath);
+        gameInterface.Manager.m_MallScreen = mall.Screen;
+        if (options.Debug) AddChild<LevelSelectionDebugKeys>(managers, "LevelSelectionDebugKeys").m_Screen = mall.Screen;
+
         var keys = AddChild<DesktopKeys>(managers, "DesktopKeys");
         keys.m_UIManager = gameInterface.Manager;
         keys.m_PowerUps = gameInterface.PowerUps;
@@ -131,6 +136,7 @@ public sealed class GameScene
         scene.AddRoot(noticeCanvas.SceneObject);
         scene.AddRoot(debugCanvas.SceneObject);
         scene.AddRoot(adCanvas.SceneObject);
+        mall.AddTo(scene);
         scene.AddRoot(managers);
         scene.AddRoot(loading.SceneObject);
         // The pool holds the repeated effects; the merge burst registers once the pool is live.

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Tallybin.Art.Interface;
+using Tidewell.Engine;
+using Tidewell.Engine.UI;
+using Tidewell.UI;
+using static Tidewell.UI.UIKit;
+
+namespace Tidewell.PuzzleProgressionMenu;
+
+/// <summary>
+/// Composes the mall screen: the 3D mall with its cameras (<see cref="LevelSelectionBuilder"/>) and, on a canvas of
+/// its own, the header, the Play button, the button back to the column and the overview button. Closed.
+/// </summary>
+public static class MallScreenBuilder
+{
+    public const int c_SortOrder = 31;
+
+    // Beside the Play button, one each side.
+    private static readonly Vector2 s_SideButton = new(210f, 120f);
+
+    /// <param name="gameCamera">The board's camera, rested while the mall shows; null when there is none.</param>
+    /// <param name="choiceFolder">Where the player's choice of view is kept; null for this run only.</param>
+    public static MallScreenRig Build(SceneObject? gameCamera, string? choiceFolder)
+    {
+        var rig = LevelSelectionBuilder.Build();
+        var canvas = UIObject.CreateCanvas("Mall Canvas", c_SortOrder);
+        var root = canvas.Transform;
+        var screen = canvas.SceneObject.AddComponent<MallScreen>();
+        screen.m_Controller = rig.Controller;
+        screen.m_Camera = rig.CameraController;
+        screen.m_Overview = rig.Overview;
+        screen.m_GameCamera = gameCamera;
+        screen.m_ChoiceFolder = choiceFolder;
+
+        var view = Fill("Mall Interface", root);
+        var ribbon = Picture("Ribbon", view.Transform, InterfaceSprites.c_Ribbon, InterfacePalette.Orange, s_Top, new Vector2(0f, -170f), new Vector2(960f, 230f));
+        Title("Title", ribbon.Transform, "Your Mall", 88f, s_Center, new Vector2(0f, 30f), new Vector2(720f, 120f));
+        screen.m_PlayButton = Button("Play Button", view.Transform, "Play", InterfacePalette.Green, s_Bottom, new Vector2(0f, 210f), new Vector2(600f, 170f),
+            InterfaceSprites.c_Play, textSize: 76f);
+        screen.m_ColumnButton = Button("Levels Button", view.Transform, "Levels", InterfacePalette.Blue, s_Bottom, new Vector2(-418f, 210f),
+            s_SideButton, textSize: 44f);
+        screen.m_OverviewButton = Button("Overview Button", view.Transform, "Map", InterfacePalette.Purple, s_Bottom, new Vector2(418f, 210f),
+            s_SideButton, textSize: 44f);
+        screen.m_Interface = view;
+        view.SetActive(false);
+        return new MallScreenRig(screen, canvas, rig);
+    }
+
+    /// <summary>The column's button that opens the mall, placed beside the column's Play button.</summary>
+    public static UIButton MallButton(Transform startLevelHolder) =>
+        Button("Mall Button", startLevelHolder, "Mall", InterfacePalette.Purple, s_Center, new Vector2(-418f, 0f), s_SideButton, textSize: 44f);
+}
