@@ -16,6 +16,7 @@ public static class DemoRegistry
         new AdsDemo(),
         new PowerUpsDemo(),
         new MallDemo(),
+        new MetaDemo(),
     };
 
     /// <summary>Demos that write files instead of showing a scene.</summary>

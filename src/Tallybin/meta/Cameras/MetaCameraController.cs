@@ -174,15 +174,20 @@ public sealed class MetaCameraController : DragGlideCamera
         topLimit = yBoundWorld.Y - topLeft.Y;
     }
 
+    /// <summary>Where the ray through a viewport point meets the ground plane; null when it does not.</summary>
+    public Vector3? GroundPointAt(Vector3 viewport)
+    {
+        var camera = m_Camera ?? GetComponent<Camera>();
+        if (camera == null) return null;
+        var ray = camera.ViewportPointToRay(viewport);
+        // A view parallel to the ground never meets it.
+        if (MathF.Abs(ray.Direction.Y) < 1e-6f) return null;
+        var distance = (m_GroundHeight - ray.Origin.Y) / ray.Direction.Y;
+        return distance < 0f ? null : ray.Origin + ray.Direction * distance;
+    }
+
     private void PlaceFocalPoint()
     {
-        var camera = m_Camera;
-        if (camera == null || m_FocalPoint == null) return;
-        var ray = camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
-        // The ground is the horizontal plane at m_GroundHeight; a view parallel to it has no focal point.
-        if (MathF.Abs(ray.Direction.Y) < 1e-6f) return;
-        var distance = (m_GroundHeight - ray.Origin.Y) / ray.Direction.Y;
-        if (distance < 0f) return;
-        m_FocalPoint.Position = ray.Origin + ray.Direction * distance;
+        if (m_FocalPoint != null && GroundPointAt(new Vector3(0.5f, 0.5f, 0f)) is { } point) m_FocalPoint.Position = point;
     }
 }

@@ -16,6 +16,9 @@ public sealed class MallScreen : Component
     public const float c_ViewMarginBehind = 1.5f;
     public const float c_ViewMarginAhead = 4f;
 
+    /// <summary>The height in the overview's view (0 bottom) just over the buttons.</summary>
+    public const float c_OverviewBottom = 0.2f;
+
     public LevelSelectionController? m_Controller;
     public LevelSelectionCameraController? m_Camera;
     public MetaCameraController? m_Overview;
@@ -160,12 +163,21 @@ public sealed class MallScreen : Component
             m_Camera.zLimitMin = near - c_ViewMarginBehind;
             m_Camera.zLimitMax = MathF.Max(far, near);
         }
-        if (m_Overview != null && m_Overview.m_FocalPoint != null)
-        {
-            var offset = m_Overview.Transform.Position.Z - m_Overview.m_FocalPoint.Position.Z;
-            m_Overview.zLimitMin = near + offset;
-            m_Overview.zLimitMax = MathF.Max(far, near) + offset;
-        }
+        if (m_Overview != null) FitOverviewLimits(m_Overview, near - c_ViewMarginBehind, MathF.Max(far, near));
+    }
+
+    /// <summary>
+    /// The overview's limits: the bottom of its view (over the buttons) no nearer than the mall's front, the centre
+    /// of its view no further than where the mall ends for now.
+    /// </summary>
+    public static void FitOverviewLimits(MetaCameraController overview, float front, float end)
+    {
+        if (overview.m_FocalPoint == null) return;
+        var cameraZ = overview.Transform.Position.Z;
+        var toFocal = overview.m_FocalPoint.Position.Z - cameraZ;
+        var toBottom = overview.GroundPointAt(new Vector3(0.5f, c_OverviewBottom, 0f)) is { } bottom ? bottom.Z - cameraZ : toFocal;
+        overview.zLimitMin = front - toBottom;
+        overview.zLimitMax = MathF.Max(end - toFocal, overview.zLimitMin);
     }
 
     private void AttachListeners()
