@@ -27,6 +27,9 @@ public static class MallBenchmark
         var hallsWatch = Stopwatch.StartNew();
         LevelSelectionBuilder.Build();
         hallsWatch.Stop();
+        var warmHalls = Stopwatch.StartNew();
+        LevelSelectionBuilder.Build();
+        warmHalls.Stop();
         var built = Stopwatch.StartNew();
         var mall = MallScreenBuilder.Build(gameCamera: null, choiceFolder: null);
         mall.AddTo(host.Scene);
@@ -61,7 +64,7 @@ public static class MallBenchmark
         }
 
         Console.WriteLine($"Shopping mall: its art made in {art.Elapsed.TotalMilliseconds:F0} ms, its halls composed in {hallsWatch.Elapsed.TotalMilliseconds:F0} ms" +
-                          $" (the first time), the screen with them again in {built.Elapsed.TotalMilliseconds:F0} ms" +
+                          $" the first time and {warmHalls.Elapsed.TotalMilliseconds:F0} ms once warm, the screen with them again in {built.Elapsed.TotalMilliseconds:F0} ms" +
                           $" (3 authored halls of {LevelSelectionBuilder.c_ShelvesPerSection} shelves)");
         Console.WriteLine($"  first opening at level {c_Level}: {firstMs:F1} ms, {sections} halls in use ({sections - 3} copied), {firstBytes / 1024.0 / 1024.0:F1} MiB allocated");
         Console.WriteLine($"  opening again (static and animated in turn): mean {total / c_Reopens:F2} ms, worst {worst:F2} ms, {bytes / c_Reopens / 1024.0:F1} KiB per opening");

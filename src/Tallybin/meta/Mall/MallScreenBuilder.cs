@@ -33,8 +33,9 @@ public static class MallScreenBuilder
         screen.m_ChoiceFolder = choiceFolder;
 
         var view = Fill("Mall Interface", root);
-        var ribbon = Picture("Ribbon", view.Transform, InterfaceSprites.c_Ribbon, InterfacePalette.Orange, s_Top, new Vector2(0f, -170f), new Vector2(960f, 230f));
-        Title("Title", ribbon.Transform, "Your Mall", 88f, s_Center, new Vector2(0f, 30f), new Vector2(720f, 120f));
+        // Under the HUD's level and coins, which stay in view over the mall.
+        var ribbon = Picture("Ribbon", view.Transform, InterfaceSprites.c_Ribbon, InterfacePalette.Orange, s_Top, new Vector2(0f, -330f), new Vector2(840f, 200f));
+        Title("Title", ribbon.Transform, "Your Mall", 76f, s_Center, new Vector2(0f, 26f), new Vector2(640f, 110f));
         screen.m_PlayButton = Button("Play Button", view.Transform, "Play", InterfacePalette.Green, s_Bottom, new Vector2(0f, 210f), new Vector2(600f, 170f),
             InterfaceSprites.c_Play, textSize: 76f);
         screen.m_ColumnButton = Button("Levels Button", view.Transform, "Levels", InterfacePalette.Blue, s_Bottom, new Vector2(-418f, 210f),
