@@ -85,6 +85,7 @@ public sealed class GameScene
         var tutorial = TutorialBuilder.Build(out var tutorialCanvas);
         NoticeBuilder.Build(options.Debug, out var noticeCanvas);
         var ads = TestAdBuilder.Build(out var adCanvas);
+        var focus = FocusBuilder.Build(out var focusCanvas);
         var debugger = DebugStepperBuilder.Build(out var debugCanvas);
         debugger.m_DebuggerStatus = options.Debug ? TidewellProjectDebugger.DebuggerStatus.enabled : TidewellProjectDebugger.DebuggerStatus.disabled;
         var loading = LoadingBuilder.Build();
@@ -121,6 +122,7 @@ public sealed class GameScene
         gameManager.m_ReviveCost = tuning.ReviveCost;
         gameManager.m_MinProgressionShowLevelIndex = tuning.ProgressionMenuFromLevel;
 
+        focus.m_GameManager = gameManager;
         var mall = MallScreenBuilder.Build(cameraObject, Application.PersistentDataPath);
         gameInterface.Manager.m_MallScreen = mall.Screen;
         if (options.Debug) AddChild<LevelSelectionDebugKeys>(managers, "LevelSelectionDebugKeys").m_Screen = mall.Screen;
@@ -138,6 +140,7 @@ public sealed class GameScene
         scene.AddRoot(noticeCanvas.SceneObject);
         scene.AddRoot(debugCanvas.SceneObject);
         scene.AddRoot(adCanvas.SceneObject);
+        scene.AddRoot(focusCanvas.SceneObject);
         mall.AddTo(scene);
         scene.AddRoot(managers);
         scene.AddRoot(loading.SceneObject);

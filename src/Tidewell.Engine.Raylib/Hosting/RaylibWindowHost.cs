@@ -112,6 +112,7 @@ public sealed class RaylibWindowHost : IDisposable
             return false;
         }
         m_Open = true;
+        if (Options.Icon != null) SetIcon(Options.Icon);
         // Escape belongs to the game (it is the back button); only closing the window ends the run.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Options.FrameCap ? Math.Max(Options.TargetFrameRate, 1) : 0);
@@ -179,6 +180,22 @@ public sealed class RaylibWindowHost : IDisposable
     }
 
     public void Dispose() => Close();
+
+    // The window system copies the pixels, so they need to stay put only for the call.
+    private static unsafe void SetIcon(Rendering.Texture icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
 
     private int DrawFrame(bool saveScreenshot)
     {
