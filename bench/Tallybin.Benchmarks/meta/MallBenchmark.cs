@@ -64,7 +64,7 @@ public static class MallBenchmark
         }
 
         Console.WriteLine($"Shopping mall: its art made in {art.Elapsed.TotalMilliseconds:F0} ms, its halls composed in {hallsWatch.Elapsed.TotalMilliseconds:F0} ms" +
-                          $" the first time and {warmHalls.Elapsed.TotalMilliseconds:F0} ms once warm, the screen with them again in {built.Elapsed.TotalMilliseconds:F0} ms" +
+                          $" the first time and {warmHalls.Elapsed.TotalMilliseconds:F0} ms once warm; the whole screen, its buttons' pictures made, in {built.Elapsed.TotalMilliseconds:F0} ms" +
                           $" (3 authored halls of {LevelSelectionBuilder.c_ShelvesPerSection} shelves)");
         Console.WriteLine($"  first opening at level {c_Level}: {firstMs:F1} ms, {sections} halls in use ({sections - 3} copied), {firstBytes / 1024.0 / 1024.0:F1} MiB allocated");
         Console.WriteLine($"  opening again (static and animated in turn): mean {total / c_Reopens:F2} ms, worst {worst:F2} ms, {bytes / c_Reopens / 1024.0:F1} KiB per opening");
@@ -83,9 +83,11 @@ public static class MallBenchmark
     private static void Scroll(HeadlessHost host, string name, DragGlideCamera camera)
     {
         ScrollRound(host);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        // The watch is made first, so the bytes counted are the frames' own.
+        var watch = new Stopwatch();
         var collections = GC.CollectionCount(0);
-        var watch = Stopwatch.StartNew();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        watch.Start();
         var frames = 0;
         for (var round = 0; round < 10; round++) frames += ScrollRound(host);
         watch.Stop();

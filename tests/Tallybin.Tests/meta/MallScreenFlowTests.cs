@@ -127,6 +127,40 @@ public sealed class MallScreenFlowTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDevelopmentAids_ComeOnlyWithDebug_AndOpenTheMallAtTheTestLevelWithoutStartingALevel(bool debug)
+    {
+        using var folder = new TempDataFolder(useAsDataFolder: false);
+        Log.ClearHistory();
+        var host = new HeadlessHost();
+        var game = GameScene.Build(host.Scene, new GameOptions { DataDirectory = folder.Path, ContentDirectory = SortingTable.ShippedContent, Debug = debug });
+        host.StepUntil(() => !game.Loading.m_LoadingCanvas!.SceneObject.ActiveInHierarchy, 75 * 10);
+        var aids = new List<LevelSelectionDebugKeys>();
+        host.Scene.FindAll(aids);
+        Assert.Equal(debug ? 1 : 0, aids.Count);
+
+        Input.QueueKeyPress(Key.F5);
+        host.Step();
+        Input.QueueKeyRelease(Key.F5);
+        host.Step();
+        var mall = game.UIManager.m_MallScreen!;
+        Assert.Equal(debug, mall.IsOpen);
+        if (!debug)
+        {
+            GameScene.Close();
+            return;
+        }
+        Assert.Equal(mall.m_Controller!.m_TestLevelNum, mall.m_Controller.m_CurrentLevel!.m_Level);
+        mall.m_PlayButton!.m_Button!.Click();
+        host.Step(2);
+        Assert.False(mall.IsOpen);
+        Assert.Equal(0, game.LevelManager.CurrentLevelIndex);
+        Assert.Equal(GameManager.GameState.Started, game.GameManager.State);
+        GameScene.Close();
+    }
+
+    [Theory]
     [InlineData("{\"view\":\"shop\"}")]
     [InlineData("{\"view\":3}")]
     [InlineData("not json")]

@@ -15,8 +15,8 @@ public static class MallScreenBuilder
 {
     public const int c_SortOrder = 31;
 
-    // Beside the Play button, one each side.
-    private static readonly Vector2 s_SideButton = new(210f, 120f);
+    // Beside the Play button, one each side, clear of its pulse.
+    private static readonly Vector2 s_SideButton = new(190f, 120f);
 
     /// <param name="gameCamera">The board's camera, rested while the mall shows; null when there is none.</param>
     /// <param name="choiceFolder">Where the player's choice of view is kept; null for this run only.</param>
@@ -38,10 +38,10 @@ public static class MallScreenBuilder
         Title("Title", ribbon.Transform, "Your Mall", 76f, s_Center, new Vector2(0f, 26f), new Vector2(640f, 110f));
         screen.m_PlayButton = Button("Play Button", view.Transform, "Play", InterfacePalette.Green, s_Bottom, new Vector2(0f, 210f), new Vector2(600f, 170f),
             InterfaceSprites.c_Play, textSize: 76f);
-        screen.m_ColumnButton = Button("Levels Button", view.Transform, "Levels", InterfacePalette.Blue, s_Bottom, new Vector2(-418f, 210f),
-            s_SideButton, textSize: 44f);
-        screen.m_OverviewButton = Button("Overview Button", view.Transform, "Map", InterfacePalette.Purple, s_Bottom, new Vector2(418f, 210f),
-            s_SideButton, textSize: 44f);
+        screen.m_ColumnButton = Button("Levels Button", view.Transform, "Levels", InterfacePalette.Blue, s_Bottom, new Vector2(-435f, 210f),
+            s_SideButton, textSize: 40f);
+        screen.m_OverviewButton = Button("Overview Button", view.Transform, "Map", InterfacePalette.Purple, s_Bottom, new Vector2(435f, 210f),
+            s_SideButton, textSize: 40f);
         screen.m_Interface = view;
         view.SetActive(false);
         return new MallScreenRig(screen, canvas, rig);
@@ -49,5 +49,5 @@ public static class MallScreenBuilder
 
     /// <summary>The column's button that opens the mall, placed beside the column's Play button.</summary>
     public static UIButton MallButton(Transform startLevelHolder) =>
-        Button("Mall Button", startLevelHolder, "Mall", InterfacePalette.Purple, s_Center, new Vector2(-418f, 0f), s_SideButton, textSize: 44f);
+        Button("Mall Button", startLevelHolder, "Mall", InterfacePalette.Purple, s_Center, new Vector2(-435f, 0f), s_SideButton, textSize: 40f);
 }
