@@ -33,6 +33,7 @@ public static class MallBenchmark
         var built = Stopwatch.StartNew();
         var mall = MallScreenBuilder.Build(gameCamera: null, choiceFolder: null);
         mall.AddTo(host.Scene);
+        mall.Screen.EnsureMall();
         built.Stop();
         host.Step();
         var screen = mall.Screen;

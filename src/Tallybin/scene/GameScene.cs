@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tallybin.Art;
 using Tallybin.Art.Interface;
-using Tallybin.Art.Models;
 using Tidewell.Engine;
 using Tidewell.Engine.Rendering;
 using Tidewell.Engine.UI;
@@ -68,7 +67,6 @@ public sealed class GameScene
         // The sounds and the interface's pictures are made side by side with the levels; whoever needs them first waits.
         _ = Task.Run(GameSounds.EnsureBuilt);
         _ = Task.Run(() => InterfaceSprites.Library);
-        _ = Task.Run(() => MallArt.Shared);
         var content = options.ContentDirectory;
         var tuning = GameTuning.Load(content);
         var levels = LevelContainerReader.Load(Path.Combine(content, c_LevelsFolder), BoardTuning.Load(content));

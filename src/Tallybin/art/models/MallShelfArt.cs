@@ -9,7 +9,7 @@ namespace Tallybin.Art.Models;
 /// <summary>
 /// The three shelf models of the mall, each standing on its origin with its front toward −z, and the rows of goods
 /// that fill them: a white gondola of three steps (regular), a chest freezer with a sloping glass lid and a lit
-/// top (freezer), and a market stand of three tilted crates (produce). Rows sit at <see cref="RowPositions"/>.
+/// top (freezer), and a market stand of three tilted crates (produce). Rows sit at <see cref="RowPlacement"/>.
 /// </summary>
 public sealed class MallShelfArt
 {

@@ -18,10 +18,10 @@ public sealed class LevelSelectionCameraController : DragGlideCamera
 
     public bool m_IsInPanMode;
 
-    /// <summary>Not used by this camera; kept for the follow of <see cref="MetaCameraController"/>.</summary>
+    /// <summary>Not used: this camera jumps or glides to a shelf, it does not follow one.</summary>
     public float m_FollowDuration;
 
-    /// <summary>Not used by this camera; kept for the follow of <see cref="MetaCameraController"/>.</summary>
+    /// <summary>Not used: this camera jumps or glides to a shelf, it does not follow one.</summary>
     public float m_FollowDelay;
 
     private FloatTween? m_Move;

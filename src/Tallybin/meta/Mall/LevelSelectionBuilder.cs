@@ -108,7 +108,7 @@ public static class LevelSelectionBuilder
     }
 
     /// <summary>One hall: its model, the lock sign and its shelves in a zigzag up the aisle, the first on the left.</summary>
-    public static SceneObject Section(MallArt art, int index, int shelves, SceneObject[] models)
+    private static SceneObject Section(MallArt art, int index, int shelves, SceneObject[] models)
     {
         var halls = art.Halls;
         var themeIndex = index % MallHallArt.Themes.Length;

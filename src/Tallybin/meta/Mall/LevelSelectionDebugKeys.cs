@@ -12,23 +12,22 @@ public sealed class LevelSelectionDebugKeys : Component
 
     protected override void OnUpdate()
     {
-        var controller = m_Screen?.m_Controller;
-        if (m_Screen == null || controller == null) return;
+        if (m_Screen == null) return;
         if (Input.GetKeyDown(Key.F5))
         {
             m_Screen.ShowDevelopmentView();
-            controller.TestMenuInit();
+            m_Screen.m_Controller!.TestMenuInit();
             m_Screen.RefreshLimits();
         }
         else if (Input.GetKeyDown(Key.F6))
         {
             m_Screen.ShowDevelopmentView();
-            controller.TestMenuInitAnimation();
+            m_Screen.m_Controller!.TestMenuInitAnimation();
             m_Screen.RefreshLimits();
         }
-        else if (Input.GetKeyDown(Key.F7))
+        else if (Input.GetKeyDown(Key.F7) && m_Screen.m_Controller != null)
         {
-            controller.TestMenuDisable();
+            m_Screen.m_Controller.TestMenuDisable();
             m_Screen.ShowView(false);
         }
     }

@@ -19,6 +19,7 @@ public sealed class MallScreen : Component
     /// <summary>The height in the overview's view (0 bottom) just over the buttons.</summary>
     public const float c_OverviewBottom = 0.2f;
 
+    // The halls and their cameras; composed on the first opening unless given.
     public LevelSelectionController? m_Controller;
     public LevelSelectionCameraController? m_Camera;
     public MetaCameraController? m_Overview;
@@ -74,10 +75,26 @@ public sealed class MallScreen : Component
         if (m_ChoiceFolder != null) MallChoiceFile.Save(m_ChoiceFolder, mall);
     }
 
+    /// <summary>
+    /// Composes the halls and the cameras the first time the mall is wanted; most players meet it only after a few
+    /// levels, so the start of the game does not wait for it.
+    /// </summary>
+    public void EnsureMall()
+    {
+        if (m_Controller != null) return;
+        var scene = SceneObject.Scene ?? throw new InvalidOperationException("The mall screen is not in a scene.");
+        var rig = LevelSelectionBuilder.Build();
+        rig.AddTo(scene);
+        m_Controller = rig.Controller;
+        m_Camera = rig.CameraController;
+        m_Overview = rig.Overview;
+    }
+
     /// <summary>Shows the mall at the 1-based current level; animated fills the shelf of the level just won first.</summary>
     public void Open(int _CurrentLevel, bool _IsAnimated)
     {
         m_IsDevelopmentView = false;
+        EnsureMall();
         AttachListeners();
         ShowView(true);
         ShowOverview(false);
@@ -102,6 +119,7 @@ public sealed class MallScreen : Component
     /// <summary>The development aids' mall: the view and its buttons, the shelves laid out by the aid that follows.</summary>
     public void ShowDevelopmentView()
     {
+        EnsureMall();
         AttachListeners();
         m_IsDevelopmentView = true;
         ShowView(true);

@@ -8,8 +8,8 @@ using static Tidewell.UI.UIKit;
 namespace Tidewell.PuzzleProgressionMenu;
 
 /// <summary>
-/// Composes the mall screen: the 3D mall with its cameras (<see cref="LevelSelectionBuilder"/>) and, on a canvas of
-/// its own, the header, the Play button, the button back to the column and the overview button. Closed.
+/// Composes the mall screen on a canvas of its own: the header, the Play button, the button back to the column and the
+/// overview button, closed. The 3D mall with its cameras (<see cref="LevelSelectionBuilder"/>) joins on the first opening.
 /// </summary>
 public static class MallScreenBuilder
 {
@@ -22,13 +22,9 @@ public static class MallScreenBuilder
     /// <param name="choiceFolder">Where the player's choice of view is kept; null for this run only.</param>
     public static MallScreenRig Build(SceneObject? gameCamera, string? choiceFolder)
     {
-        var rig = LevelSelectionBuilder.Build();
         var canvas = UIObject.CreateCanvas("Mall Canvas", c_SortOrder);
         var root = canvas.Transform;
         var screen = canvas.SceneObject.AddComponent<MallScreen>();
-        screen.m_Controller = rig.Controller;
-        screen.m_Camera = rig.CameraController;
-        screen.m_Overview = rig.Overview;
         screen.m_GameCamera = gameCamera;
         screen.m_ChoiceFolder = choiceFolder;
 
@@ -44,7 +40,7 @@ public static class MallScreenBuilder
             s_SideButton, textSize: 40f);
         screen.m_Interface = view;
         view.SetActive(false);
-        return new MallScreenRig(screen, canvas, rig);
+        return new MallScreenRig(screen, canvas);
     }
 
     /// <summary>The column's button that opens the mall, placed beside the column's Play button.</summary>

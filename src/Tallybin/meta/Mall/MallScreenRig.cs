@@ -4,12 +4,11 @@ using Tidewell.Engine.UI;
 namespace Tidewell.PuzzleProgressionMenu;
 
 /// <summary>The mall screen as <see cref="MallScreenBuilder"/> composes it.</summary>
-public sealed record MallScreenRig(MallScreen Screen, Canvas Canvas, LevelSelectionRig Mall)
+public sealed record MallScreenRig(MallScreen Screen, Canvas Canvas)
 {
     public void AddTo(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        Mall.AddTo(scene);
         scene.AddRoot(Canvas.SceneObject);
     }
 }
