@@ -102,7 +102,7 @@ public static class GameRunner
             demo.Build(scene, settings.DemoArguments, settings.Debug);
             return null;
         }
-        var game = GameScene.Build(scene, new GameOptions { DataDirectory = settings.DataDirectory, Debug = settings.Debug });
+        var game = GameScene.Build(scene, new GameOptions { DataDirectory = settings.DataDirectory, Debug = settings.Debug, Ads = settings.Ads });
         scene.CreateObject("Startup Timer").AddComponent<StartupTimer>().m_Game = game;
         if (!settings.Autoplay) return null;
         return game.AddAutoplay();

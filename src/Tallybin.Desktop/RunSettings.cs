@@ -30,4 +30,7 @@ public sealed record RunSettings
 
     /// <summary>Lets the bot play the game.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>How the local advertisements behave.</summary>
+    public Tidewell.Core.AdsMode Ads { get; init; }
 }

@@ -25,7 +25,8 @@ internal sealed class SortingTable : IDisposable
 
     /// <summary>The game started from this save; none is a first start. The shipped content unless another is given.</summary>
     /// <param name="prepareDataFolder">Writes more into the data folder before the game starts; null for nothing.</param>
-    public SortingTable(GameData? save, string? contentDirectory = null, Action<string>? prepareDataFolder = null)
+    public SortingTable(GameData? save, string? contentDirectory = null, AdsMode mode = AdsMode.Normal, int width = Screen.c_DefaultWidth,
+        int height = Screen.c_DefaultHeight, Action<string>? prepareDataFolder = null)
     {
         Log.ClearHistory();
         if (save != null)
@@ -34,8 +35,8 @@ internal sealed class SortingTable : IDisposable
             new SaveLoadManager().SaveGameData(save);
         }
         prepareDataFolder?.Invoke(m_Data.Path);
-        Host = new HeadlessHost();
-        Game = GameScene.Build(Host.Scene, new GameOptions { DataDirectory = m_Data.Path, ContentDirectory = contentDirectory ?? ShippedContent });
+        Host = new HeadlessHost(width: width, height: height);
+        Game = GameScene.Build(Host.Scene, new GameOptions { DataDirectory = m_Data.Path, ContentDirectory = contentDirectory ?? ShippedContent, Ads = mode });
         // Taps come once the loading overlay has gone, as a player's would.
         Host.StepUntil(() => !Game.Loading.m_LoadingCanvas!.SceneObject.ActiveInHierarchy, 75 * 10);
         Host.Step();
