@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallybin.Art.Interface;
+using Tidewell.Core;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using Tidewell.UI;
@@ -14,6 +15,9 @@ namespace Tidewell.PuzzleProgressionMenu;
 public static class MallScreenBuilder
 {
     public const int c_SortOrder = 31;
+
+    /// <summary>The row of buttons stands clear of the room kept for a banner at the bottom.</summary>
+    public const float c_ButtonRowY = BannerLayout.c_ReservedHeight + 125f;
 
     // Beside the Play button, one each side, clear of its pulse.
     private static readonly Vector2 s_SideButton = new(190f, 120f);
@@ -32,11 +36,11 @@ public static class MallScreenBuilder
         // Under the HUD's level and coins, which stay in view over the mall.
         var ribbon = Picture("Ribbon", view.Transform, InterfaceSprites.c_Ribbon, InterfacePalette.Orange, s_Top, new Vector2(0f, -330f), new Vector2(840f, 200f));
         Title("Title", ribbon.Transform, "Your Mall", 76f, s_Center, new Vector2(0f, 26f), new Vector2(640f, 110f));
-        screen.m_PlayButton = Button("Play Button", view.Transform, "Play", InterfacePalette.Green, s_Bottom, new Vector2(0f, 210f), new Vector2(600f, 170f),
+        screen.m_PlayButton = Button("Play Button", view.Transform, "Play", InterfacePalette.Green, s_Bottom, new Vector2(0f, c_ButtonRowY), new Vector2(600f, 170f),
             InterfaceSprites.c_Play, textSize: 76f);
-        screen.m_ColumnButton = Button("Levels Button", view.Transform, "Levels", InterfacePalette.Blue, s_Bottom, new Vector2(-435f, 210f),
+        screen.m_ColumnButton = Button("Levels Button", view.Transform, "Levels", InterfacePalette.Blue, s_Bottom, new Vector2(-435f, c_ButtonRowY),
             s_SideButton, textSize: 40f);
-        screen.m_OverviewButton = Button("Overview Button", view.Transform, "Map", InterfacePalette.Purple, s_Bottom, new Vector2(435f, 210f),
+        screen.m_OverviewButton = Button("Overview Button", view.Transform, "Map", InterfacePalette.Purple, s_Bottom, new Vector2(435f, c_ButtonRowY),
             s_SideButton, textSize: 40f);
         screen.m_Interface = view;
         view.SetActive(false);
