@@ -30,7 +30,10 @@ public static class GameRunner
         }
         if (settings.DemoArguments.Count > 0 && demo is not { TakesArguments: true })
         {
-            Console.Error.WriteLine($"Unexpected words on the command line: '{string.Join(' ', settings.DemoArguments)}'.");
+            var option = settings.DemoArguments.FirstOrDefault(word => word.StartsWith('-'));
+            Console.Error.WriteLine(option != null
+                ? $"Unknown option '{option}'; --help lists the options."
+                : $"Unexpected words on the command line: '{string.Join(' ', settings.DemoArguments)}'; --help lists what the game takes.");
             return ExitCodes.c_Usage;
         }
         if (settings.Headless && settings.ScreenshotPath != null)
@@ -47,6 +50,11 @@ public static class GameRunner
         {
             Console.Error.WriteLine(demo != null ? "--autoplay plays the game, not a demo." : "--autoplay and --replay both play: choose one.");
             return ExitCodes.c_Usage;
+        }
+        if (settings.DataDirectory != null && DataDirectoryCheck.Problem(settings.DataDirectory) is { } folderProblem)
+        {
+            Console.Error.WriteLine(folderProblem);
+            return ExitCodes.c_Failure;
         }
         ReplayFile? replay = null;
         if (settings.ReplayPath != null)
@@ -71,7 +79,7 @@ public static class GameRunner
         var session = new Session(replay, recorder);
         if (settings.DataDirectory != null) Application.PersistentDataPath = settings.DataDirectory;
         // The game keeps its log beside its save; demos only print.
-        if (demo == null) Log.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
+        if (demo == null && Application.HasPersistentDataPath) Log.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
 
         try
         {

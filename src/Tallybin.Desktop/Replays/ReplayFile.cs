@@ -38,6 +38,7 @@ public sealed class ReplayFile
     /// <summary>Reads a recording; a bad line throws a <see cref="ReplayFormatException"/> naming the file and line.</summary>
     public static ReplayFile Load(string path)
     {
+        if (Directory.Exists(path)) throw new ReplayFormatException($"The replay '{path}' is a folder; --replay takes a recording file made with --record.");
         string[] lines;
         try { lines = File.ReadAllLines(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -28,7 +28,8 @@ public sealed class DesktopKeys : Component
         if (Input.GetKeyDown(Key.U) || Input.GetPadButtonDown(PadButton.X)) PressPowerUp(PowerUpType.Undo);
         if (Input.GetKeyDown(Key.E) || Input.GetPadButtonDown(PadButton.Y)) PressPowerUp(PowerUpType.ExtraSlot);
         if (Input.GetKeyDown(Key.F11)) Screen.FullScreen = !Screen.FullScreen;
-        if (Input.GetKeyDown(Key.F12)) Screen.CaptureScreenshot(ScreenshotPath());
+        // Without a data folder there is nowhere of the game's own to put the picture.
+        if (Input.GetKeyDown(Key.F12) && Application.HasPersistentDataPath) Screen.CaptureScreenshot(ScreenshotPath());
     }
 
     /// <summary>Closes the top-most thing that has a close button; with none open, opens the settings.</summary>

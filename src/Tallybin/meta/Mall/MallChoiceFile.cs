@@ -21,8 +21,14 @@ public static class MallChoiceFile
     /// <summary>True when the file in the folder says the mall.</summary>
     public static bool Load(string folder)
     {
-        var entries = new SaveFile(PathIn(folder)).Read();
-        if (entries == null || !entries.TryGet(c_ViewKey, out var view)) return false;
+        var read = new SaveFile(PathIn(folder)).ReadMain();
+        if (read.Result == SaveFileRead.Outcome.Missing) return false;
+        if (read.Result != SaveFileRead.Outcome.Read || read.Entries == null)
+        {
+            Log.Warning($"{PathIn(folder)} could not be read ({read.Problem}); the column is shown.");
+            return false;
+        }
+        if (!read.Entries.TryGet(c_ViewKey, out var view)) return false;
         if (view.ValueKind == JsonValueKind.String)
         {
             var text = view.GetString();

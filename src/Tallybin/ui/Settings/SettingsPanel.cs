@@ -23,6 +23,11 @@ public class SettingsPanel : UIPanel
     /// <summary>The privacy policy's address (configuration); the privacy button opens it when set.</summary>
     public string? m_PrivacyURL;
 
+    /// <summary>A storm of presses opens the browser at most once in this many seconds.</summary>
+    public const float c_PrivacyInterval = 1f;
+
+    private float m_LastPrivacyOpen = float.NegativeInfinity;
+
     public event Action<bool>? OnHapticSet;
     public event Action<bool>? OnSoundSet;
     public event Action<bool>? OnMusicSet;
@@ -109,6 +114,8 @@ public class SettingsPanel : UIPanel
             Log.WarningOnce("SettingsPanel.NoPrivacyAddress", "No privacy address is configured; the privacy button does nothing.");
             return;
         }
+        if (Time.UnscaledTime - m_LastPrivacyOpen < c_PrivacyInterval) return;
+        m_LastPrivacyOpen = Time.UnscaledTime;
         OpenURL(m_PrivacyURL);
     }
 
