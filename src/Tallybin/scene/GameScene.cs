@@ -5,6 +5,7 @@ using Tidewell.Engine;
 using Tidewell.Engine.Audio;
 using Tidewell.Engine.Rendering;
 using Tidewell.Engine.UI;
+using Tidewell.PuzzleProgressionMenu;
 using Tidewell.UI;
 
 namespace Tidewell.Core;
@@ -133,6 +134,10 @@ public sealed class GameScene
         if (gameInterface.PowerUps != null) gameInterface.PowerUps.SceneObject.AddComponent<BannerSpace>();
 
         focus.m_GameManager = gameManager;
+        var mall = MallScreenBuilder.Build(cameraObject, Application.PersistentDataPath);
+        gameInterface.Manager.m_MallScreen = mall.Screen;
+        if (options.Debug) AddChild<LevelSelectionDebugKeys>(managers, "LevelSelectionDebugKeys").m_Screen = mall.Screen;
+
         var keys = AddChild<DesktopKeys>(managers, "DesktopKeys");
         keys.m_UIManager = gameInterface.Manager;
         keys.m_PowerUps = gameInterface.PowerUps;
@@ -149,6 +154,7 @@ public sealed class GameScene
         foreach (var canvas in services.Canvases) scene.AddRoot(canvas.SceneObject);
         scene.AddRoot(services.Root);
         scene.AddRoot(focusCanvas.SceneObject);
+        mall.AddTo(scene);
         scene.AddRoot(managers);
         scene.AddRoot(loading.SceneObject);
         // The pool holds the repeated effects; the merge burst registers once the pool is live.
