@@ -118,8 +118,11 @@ public static class GameRunner
     {
         private ReplayPlayer? m_Player;
 
-        /// <summary>Frames to run: those asked for, else as many as the replay lasted, else 0 (open-ended).</summary>
-        public int Frames(RunSettings settings) => settings.Frames > 0 ? settings.Frames : Replay?.Frames ?? 0;
+        /// <summary>Frames to run: those asked for, else as long as the replay runs, else 0 (open-ended).</summary>
+        public int Frames(RunSettings settings) => settings.Frames > 0 ? settings.Frames : Replay?.RunLength ?? 0;
+
+        /// <summary>The length of the coming frame: the replay's step for it, else the host's own.</summary>
+        public float StepOf(int frame, float hostStep) => Replay != null ? Replay.StepOf(frame) : hostStep;
 
         /// <summary>Starts recording and queues the replay's first frame; call once the scene is built.</summary>
         public void Begin(Clock clock, float step)
@@ -130,8 +133,12 @@ public static class GameRunner
             m_Player.QueueFrame(clock.FrameCount + 1);
         }
 
-        /// <summary>After each frame: the coming frame's events go in before its input is read.</summary>
-        public void FrameEnded(Clock clock) => m_Player?.QueueFrame(clock.FrameCount + 1);
+        /// <summary>After each frame: its step is recorded, and the coming frame's events go in before its input is read.</summary>
+        public void FrameEnded(Clock clock)
+        {
+            Recorder?.FrameEnded(clock.FrameCount, clock.UnscaledDeltaTime);
+            m_Player?.QueueFrame(clock.FrameCount + 1);
+        }
 
         public void End(Clock clock) => Recorder?.Finish(clock.FrameCount);
     }
@@ -156,7 +163,10 @@ public static class GameRunner
             e.Cancel = true;
             stop = true;
         };
-        if (frames > 0) host.Step(frames);
+        if (frames > 0)
+        {
+            for (var i = 0; i < frames; i++) host.StepFrame(session.StepOf(host.Clock.FrameCount + 1, host.StepLength));
+        }
         else while (!stop && !Application.IsQuitRequested) host.Step();
         session.End(host.Clock);
         if (modes?.Tally is { } score) Log.Info(score.Report());
@@ -174,10 +184,10 @@ public static class GameRunner
             Title = GameInfo.c_Title,
             Icon = GameIcon.Paint(c_WindowIconSize),
             FrameLimit = session.Frames(settings),
-            // A replay repeats itself only at a fixed step and without the live mouse mixing in.
-            // A recording runs at the fixed step too, so that playing it back anywhere gives the same game.
-            FixedStep = replay != null ? (replay.Step > 0f ? replay.Step : HeadlessHost.c_DefaultStep)
-                : settings.RecordPath != null ? HeadlessHost.c_DefaultStep : 0f,
+            // A replay repeats itself with the steps it was recorded at and without the live mouse mixing in. A
+            // recording runs in real time, at the game's own speed, and keeps each frame's step for its replay.
+            FixedStep = replay != null && !replay.HasFrameSteps ? (replay.Step > 0f ? replay.Step : HeadlessHost.c_DefaultStep) : 0f,
+            FrameStep = replay is { HasFrameSteps: true } ? replay.StepOf : null,
             LiveInput = replay == null,
             Width = settings.WindowSize?.Width ?? replay?.Width ?? Screen.c_DefaultWidth,
             Height = settings.WindowSize?.Height ?? replay?.Height ?? Screen.c_DefaultHeight,

@@ -17,6 +17,8 @@ public static class DemoRegistry
         new PowerUpsDemo(),
         new BoxesDemo(),
         new LiquidDemo(),
+        new MallDemo(),
+        new MetaDemo(),
         new ControllersDemo(),
     };
 

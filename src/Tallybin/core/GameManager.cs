@@ -56,6 +56,9 @@ public class GameManager : Manager<GameManager>
     private bool m_IsSettingsOpen;
     private GameState m_StateBeforeSettings;
 
+    /// <summary>The settings window is open: outcomes wait for it to close, so nothing goes on under it.</summary>
+    protected bool IsSettingsOpen => m_IsSettingsOpen;
+
     /// <summary>The player's record; null until start-up has loaded it.</summary>
     public GameData? GameData => m_GameData;
 
@@ -219,6 +222,7 @@ public class GameManager : Manager<GameManager>
         var data = m_GameData!;
         SetInputEnabled(false);
         yield return s_FailPanelWait;
+        while (m_IsSettingsOpen) yield return null;
         AudioManager.PlayOneShot("Fail");
         m_UIManager?.CloseAllPanels();
         m_UIManager?.ShowHideLevelFailPanel(true);

@@ -160,14 +160,39 @@ public static class Input
             finger.Before = finger.Position;
         }
         var before = s_PointerPosition;
-        for (var i = 0; i < s_Queue.Count; i++)
+        var applied = 0;
+        for (; applied < s_Queue.Count; applied++)
         {
-            var e = s_Queue[i];
+            var e = s_Queue[applied];
+            if (StartsASecondTap(e)) break;
             Apply(e);
             OnEventApplied?.Invoke(frame, e);
         }
-        s_Queue.Clear();
+        // What could not be told apart from this frame's click waits for the next frame, in order.
+        s_Queue.RemoveRange(0, applied);
         s_PointerDelta = s_PointerPosition - before;
+    }
+
+    /// <summary>Events waiting for a coming frame (a second click of one frame waits for the next).</summary>
+    public static int QueuedCount => s_Queue.Count;
+
+    // A press and its release in one frame are a tap; a second press after that release is a second tap,
+    // which a frame's edges cannot show, so it starts the next frame instead of being lost. The pointer
+    // leaving the spot of this frame's press or release waits too, so each edge is seen where it happened.
+    private static bool StartsASecondTap(InputEvent e) => e.Kind switch
+    {
+        InputEventKind.ButtonPress => InRange(e.Button) && s_ButtonUp[e.Button],
+        InputEventKind.KeyPress => e.Key != Key.None && IsKnown(e.Key) && s_KeyUp[(int)e.Key],
+        InputEventKind.PadPress => e.Pad != PadButton.None && IsKnown(e.Pad) && s_PadUp[(int)e.Pad],
+        InputEventKind.PointerMove => e.Position != s_PointerPosition && AnyButtonEdge(),
+        _ => false,
+    };
+
+    private static bool AnyButtonEdge()
+    {
+        for (var i = 0; i < c_ButtonCount; i++)
+            if (s_ButtonDown[i] || s_ButtonUp[i]) return true;
+        return false;
     }
 
     /// <summary>Forgets all state and queued events (a fresh host starts clean).</summary>

@@ -26,7 +26,8 @@ public static class ItemBuilder
     private static readonly AnimationClip s_CanOpen = new(Item.c_CanOpenState, c_OpenDuration, AnimationWrapMode.Once, PoseCanOpen);
 
     private static readonly Item?[] s_Templates = new Item?[Enum.GetValues<ItemColor>().Length];
-    private static readonly Lazy<Mesh> s_SignMesh = new(() => Shapes.Quad(0.42f, 0.42f));
+    // Round like the badge it carries, so the outline of a free covered can rounds it too.
+    private static readonly Lazy<Mesh> s_SignMesh = new(() => Shapes.Disc(0.21f));
     private static readonly Lazy<Material> s_SignMaterial = new(() => new Material("CoverSign", Vector4.One)
     {
         Texture = GameArt.Shared.ClothCover.Materials[ClothCoverArt.c_PatchSubmesh].Texture,

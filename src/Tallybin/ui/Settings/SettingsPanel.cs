@@ -20,6 +20,9 @@ public class SettingsPanel : UIPanel
     public UIButton? m_PrivacyButton;
     public TextLabel? m_VersionText;
 
+    /// <summary>The notice when the privacy page could not be opened.</summary>
+    public const string c_NoBrowserNotice = "No browser could open the privacy page";
+
     /// <summary>The privacy policy's address (configuration); the privacy button opens it when set.</summary>
     public string? m_PrivacyURL;
 
@@ -116,7 +119,8 @@ public class SettingsPanel : UIPanel
         }
         if (Time.UnscaledTime - m_LastPrivacyOpen < c_PrivacyInterval) return;
         m_LastPrivacyOpen = Time.UnscaledTime;
-        OpenURL(m_PrivacyURL);
+        // Without a browser the press would otherwise leave no trace on the screen.
+        if (!Application.OpenURL(m_PrivacyURL)) InGameMessageManager.ShowMessage(c_NoBrowserNotice);
     }
 
     private bool WindowIsOpen() => m_SettingsWindow != null && m_SettingsWindow.IsActive();
