@@ -76,7 +76,11 @@ public static class GameRunner
                 return ExitCodes.c_Failure;
             }
         }
-        var session = new Session(replay, recorder);
+        // A recorded run draws its random stream (the levels past the last, the shooter's colours) from a seed it
+        // writes down, so that its replay draws the same; a recording made before seeds were kept plays unseeded.
+        var seed = replay != null ? replay.Seed : recorder != null ? Environment.TickCount : (int?)null;
+        if (seed != null) Tidewell.Engine.Random.InitState(seed.Value);
+        var session = new Session(replay, recorder, seed);
         if (settings.DataDirectory != null) Application.PersistentDataPath = settings.DataDirectory;
         // The game keeps its log beside its save; demos only print.
         if (demo == null && Application.HasPersistentDataPath) Log.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
@@ -114,7 +118,7 @@ public static class GameRunner
     }
 
     // What a run records and what it plays back; either may be missing.
-    private sealed record Session(ReplayFile? Replay, InputRecorder? Recorder)
+    private sealed record Session(ReplayFile? Replay, InputRecorder? Recorder, int? Seed)
     {
         private ReplayPlayer? m_Player;
 
@@ -127,7 +131,7 @@ public static class GameRunner
         /// <summary>Starts recording and queues the replay's first frame; call once the scene is built.</summary>
         public void Begin(Clock clock, float step)
         {
-            Recorder?.Start(step, Screen.Width, Screen.Height);
+            Recorder?.Start(step, Screen.Width, Screen.Height, Seed);
             if (Replay == null) return;
             m_Player = new ReplayPlayer(Replay);
             m_Player.QueueFrame(clock.FrameCount + 1);
