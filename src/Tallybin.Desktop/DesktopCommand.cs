@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Tidewell.Core;
 
 namespace Tallybin.Desktop;
 
@@ -31,7 +32,15 @@ public static class DesktopCommand
         var record = new Option<string?>("--record") { Description = "Write every input event with its frame to FILE (one JSON object a line).", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, frame by frame, at a fixed step.", HelpName = "FILE" };
         var level = new Option<string?>("--level") { Description = "Start straight into catalogue level N (1-based) or into the level FILE; without --data-dir the run keeps its save in a folder of its own.", HelpName = "N|FILE" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game by tapping free cans." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game by tapping free cans (or, in the shooter, the targets)." };
+        var ads = new Option<AdsMode>("--ads")
+        {
+            Description = "How the local advertisements behave: normal (the default), nofill (nothing ever loads), slow (long loads), never-init (the ad service never starts).",
+            HelpName = "MODE",
+            CustomParser = ParseAdsMode,
+        };
+        var mode = new Option<string>("--mode") { Description = "The game to play: sorting (the default) or shooter.", HelpName = "MODE", DefaultValueFactory = _ => "sorting" };
+        mode.AcceptOnlyFromAmong("sorting", "shooter");
 
         var demoArguments = new Argument<string[]>("ARGS")
         {
@@ -41,7 +50,7 @@ public static class DesktopCommand
 
         var root = new RootCommand("Tallybin: a 3D goods-sorting puzzle game.")
         {
-            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, windowSize, record, replay, autoplay, level, demoArguments,
+            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, windowSize, record, replay, autoplay, ads, mode, level, demoArguments,
         };
         root.SetAction(parse => GameRunner.Run(new RunSettings
         {
@@ -57,9 +66,23 @@ public static class DesktopCommand
             RecordPath = parse.GetValue(record),
             ReplayPath = parse.GetValue(replay),
             Autoplay = parse.GetValue(autoplay),
+            Ads = parse.GetValue(ads),
+            Mode = parse.GetValue(mode) == "shooter" ? Tidewell.Core.GameMode.Shooter : Tidewell.Core.GameMode.Sorting,
             Level = parse.GetValue(level),
         }));
         return root;
+    }
+
+    private static readonly (string Name, AdsMode Mode)[] s_AdsModes =
+        { ("normal", AdsMode.Normal), ("nofill", AdsMode.NoFill), ("slow", AdsMode.Slow), ("never-init", AdsMode.NeverInit) };
+
+    private static AdsMode ParseAdsMode(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value.Trim() : "";
+        foreach (var (name, mode) in s_AdsModes)
+            if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) return mode;
+        result.AddError($"--ads takes normal, nofill, slow or never-init (not '{text}').");
+        return AdsMode.Normal;
     }
 
     // "1280x720": two whole numbers with an x between them, each within the sides a window can have.

@@ -1,3 +1,4 @@
+using Tallybin.Art.Interface;
 using Tallybin.Desktop.Demos;
 using Tallybin.Desktop.Replays;
 using Tidewell.Core;
@@ -9,6 +10,9 @@ namespace Tallybin.Desktop;
 /// <summary>Starts the game (or the chosen demo) in a window or headless and turns the outcome into an exit code.</summary>
 public static class GameRunner
 {
+    // Window systems scale the picture for the title bar and the task switcher.
+    private const int c_WindowIconSize = 64;
+
     public static int Run(RunSettings settings)
     {
         if (settings.Demo != null && DemoRegistry.FindTool(settings.Demo) is { } tool) return tool.Run(settings.DemoArguments);
@@ -26,7 +30,10 @@ public static class GameRunner
         }
         if (settings.DemoArguments.Count > 0 && demo is not { TakesArguments: true })
         {
-            Console.Error.WriteLine($"Unexpected words on the command line: '{string.Join(' ', settings.DemoArguments)}'.");
+            var option = settings.DemoArguments.FirstOrDefault(word => word.StartsWith('-'));
+            Console.Error.WriteLine(option != null
+                ? $"Unknown option '{option}'; --help lists the options."
+                : $"Unexpected words on the command line: '{string.Join(' ', settings.DemoArguments)}'; --help lists what the game takes.");
             return ExitCodes.c_Usage;
         }
         if (settings.Headless && settings.ScreenshotPath != null)
@@ -43,6 +50,11 @@ public static class GameRunner
         {
             Console.Error.WriteLine(demo != null ? "--autoplay plays the game, not a demo." : "--autoplay and --replay both play: choose one.");
             return ExitCodes.c_Usage;
+        }
+        if (settings.DataDirectory != null && DataDirectoryCheck.Problem(settings.DataDirectory) is { } folderProblem)
+        {
+            Console.Error.WriteLine(folderProblem);
+            return ExitCodes.c_Failure;
         }
         ReplayFile? replay = null;
         if (settings.ReplayPath != null)
@@ -64,13 +76,17 @@ public static class GameRunner
                 return ExitCodes.c_Failure;
             }
         }
-        var session = new Session(replay, recorder);
         // A designer's look at one level must not move a player's saved progress.
         if (settings.Level != null && settings.DataDirectory == null)
             settings = settings with { DataDirectory = Directory.CreateTempSubdirectory("tallybin-level-").FullName };
+        // A recorded run draws its random stream (the levels past the last, the shooter's colours) from a seed it
+        // writes down, so that its replay draws the same; a recording made before seeds were kept plays unseeded.
+        var seed = replay != null ? replay.Seed : recorder != null ? Environment.TickCount : (int?)null;
+        if (seed != null) Tidewell.Engine.Random.InitState(seed.Value);
+        var session = new Session(replay, recorder, seed);
         if (settings.DataDirectory != null) Application.PersistentDataPath = settings.DataDirectory;
         // The game keeps its log beside its save; demos only print.
-        if (demo == null) Log.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
+        if (demo == null && Application.HasPersistentDataPath) Log.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
 
         try
         {
@@ -101,37 +117,35 @@ public static class GameRunner
             demo.Build(scene, settings.DemoArguments, settings.Debug);
             return null;
         }
-        var game = GameScene.Build(scene, new GameOptions
-        {
-            DataDirectory = settings.DataDirectory,
-            Debug = settings.Debug,
-            StartLevel = settings.Level != null && int.TryParse(settings.Level, out var number) ? number : null,
-            LevelFile = settings.Level != null && !int.TryParse(settings.Level, out _) ? settings.Level : null,
-        });
-        scene.CreateObject("Startup Timer").AddComponent<StartupTimer>().m_Game = game;
-        if (!settings.Autoplay) return null;
-        return game.AddAutoplay();
+        return GameModeHost.Build(scene, settings, settings.Mode);
     }
 
     // What a run records and what it plays back; either may be missing.
-    private sealed record Session(ReplayFile? Replay, InputRecorder? Recorder)
+    private sealed record Session(ReplayFile? Replay, InputRecorder? Recorder, int? Seed)
     {
         private ReplayPlayer? m_Player;
 
-        /// <summary>Frames to run: those asked for, else as many as the replay lasted, else 0 (open-ended).</summary>
-        public int Frames(RunSettings settings) => settings.Frames > 0 ? settings.Frames : Replay?.Frames ?? 0;
+        /// <summary>Frames to run: those asked for, else as long as the replay runs, else 0 (open-ended).</summary>
+        public int Frames(RunSettings settings) => settings.Frames > 0 ? settings.Frames : Replay?.RunLength ?? 0;
+
+        /// <summary>The length of the coming frame: the replay's step for it, else the host's own.</summary>
+        public float StepOf(int frame, float hostStep) => Replay != null ? Replay.StepOf(frame) : hostStep;
 
         /// <summary>Starts recording and queues the replay's first frame; call once the scene is built.</summary>
         public void Begin(Clock clock, float step)
         {
-            Recorder?.Start(step, Screen.Width, Screen.Height);
+            Recorder?.Start(step, Screen.Width, Screen.Height, Seed);
             if (Replay == null) return;
             m_Player = new ReplayPlayer(Replay);
             m_Player.QueueFrame(clock.FrameCount + 1);
         }
 
-        /// <summary>After each frame: the coming frame's events go in before its input is read.</summary>
-        public void FrameEnded(Clock clock) => m_Player?.QueueFrame(clock.FrameCount + 1);
+        /// <summary>After each frame: its step is recorded, and the coming frame's events go in before its input is read.</summary>
+        public void FrameEnded(Clock clock)
+        {
+            Recorder?.FrameEnded(clock.FrameCount, clock.UnscaledDeltaTime);
+            m_Player?.QueueFrame(clock.FrameCount + 1);
+        }
 
         public void End(Clock clock) => Recorder?.Finish(clock.FrameCount);
     }
@@ -143,6 +157,8 @@ public static class GameRunner
             ? new HeadlessHost()
             : new HeadlessHost(replay.Step > 0f ? replay.Step : HeadlessHost.c_DefaultStep, replay.Width, replay.Height);
         var tally = Build(demo, host.Scene, settings);
+        var modes = demo == null ? new GameModeHost(host.Scene, settings, tally) : null;
+        host.OnFrameEnded += () => modes?.FrameEnded();
         session.Begin(host.Clock, host.StepLength);
         host.OnFrameEnded += () => session.FrameEnded(host.Clock);
         var frames = session.Frames(settings);
@@ -154,13 +170,16 @@ public static class GameRunner
             e.Cancel = true;
             stop = true;
         };
-        if (frames > 0) host.Step(frames);
+        if (frames > 0)
+        {
+            for (var i = 0; i < frames; i++) host.StepFrame(session.StepOf(host.Clock.FrameCount + 1, host.StepLength));
+        }
         else while (!stop && !Application.IsQuitRequested) host.Step();
         session.End(host.Clock);
-        if (tally != null)
+        if (modes?.Tally is { } score)
         {
-            Log.Info(tally.Report());
-            foreach (var line in tally.PerLevelReport()) Log.Info(line);
+            Log.Info(score.Report());
+            foreach (var line in score.PerLevelReport()) Log.Info(line);
         }
         // Ending the run counts as leaving the game: play time is added and the record saved.
         if (demo == null) GameScene.Close();
@@ -174,11 +193,12 @@ public static class GameRunner
         using var host = new RaylibWindowHost(new WindowOptions
         {
             Title = GameInfo.c_Title,
+            Icon = GameIcon.Paint(c_WindowIconSize),
             FrameLimit = session.Frames(settings),
-            // A replay repeats itself only at a fixed step and without the live mouse mixing in.
-            // A recording runs at the fixed step too, so that playing it back anywhere gives the same game.
-            FixedStep = replay != null ? (replay.Step > 0f ? replay.Step : HeadlessHost.c_DefaultStep)
-                : settings.RecordPath != null ? HeadlessHost.c_DefaultStep : 0f,
+            // A replay repeats itself with the steps it was recorded at and without the live mouse mixing in. A
+            // recording runs in real time, at the game's own speed, and keeps each frame's step for its replay.
+            FixedStep = replay != null && !replay.HasFrameSteps ? (replay.Step > 0f ? replay.Step : HeadlessHost.c_DefaultStep) : 0f,
+            FrameStep = replay is { HasFrameSteps: true } ? replay.StepOf : null,
             LiveInput = replay == null,
             Width = settings.WindowSize?.Width ?? replay?.Width ?? Screen.c_DefaultWidth,
             Height = settings.WindowSize?.Height ?? replay?.Height ?? Screen.c_DefaultHeight,
@@ -187,7 +207,9 @@ public static class GameRunner
             Debug = settings.Debug,
         });
         if (!host.Open()) return ExitCodes.c_Failure;
-        Build(demo, host.Scene, settings);
+        var modes = demo == null ? new GameModeHost(host.Scene, settings, Build(demo, host.Scene, settings)) : null;
+        if (demo != null) Build(demo, host.Scene, settings);
+        host.OnFrameEnded += () => modes?.FrameEnded();
         session.Begin(host.Scene.Clock, host.Options.FixedStep);
         host.OnFrameEnded += () => session.FrameEnded(host.Scene.Clock);
         var exitCode = host.Run();

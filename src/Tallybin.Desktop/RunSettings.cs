@@ -33,4 +33,10 @@ public sealed record RunSettings
 
     /// <summary>Lets the bot play the game.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>How the local advertisements behave.</summary>
+    public Tidewell.Core.AdsMode Ads { get; init; }
+
+    /// <summary>The game the run starts with.</summary>
+    public Tidewell.Core.GameMode Mode { get; init; }
 }

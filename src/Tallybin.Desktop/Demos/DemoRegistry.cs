@@ -15,12 +15,18 @@ public static class DemoRegistry
         new UiDemo(),
         new AdsDemo(),
         new PowerUpsDemo(),
+        new BoxesDemo(),
+        new LiquidDemo(),
+        new MallDemo(),
+        new MetaDemo(),
+        new ControllersDemo(),
     };
 
     /// <summary>Demos that write files instead of showing a scene.</summary>
     public static IReadOnlyList<IDemoTool> Tools { get; } = new IDemoTool[]
     {
         new SoundsExport(),
+        new Shipping.IconExport(),
     };
 
     public static IDemoTool? FindTool(string name)

@@ -59,6 +59,9 @@ public class GameManager : Manager<GameManager>
     private bool m_IsSettingsOpen;
     private GameState m_StateBeforeSettings;
 
+    /// <summary>The settings window is open: outcomes wait for it to close, so nothing goes on under it.</summary>
+    protected bool IsSettingsOpen => m_IsSettingsOpen;
+
     /// <summary>The player's record; null until start-up has loaded it.</summary>
     public GameData? GameData => m_GameData;
 
@@ -164,7 +167,7 @@ public class GameManager : Manager<GameManager>
     public virtual void OnRestart()
     {
         if (m_GameData == null) return;
-        m_GameData.attemptNumber += 1;
+        m_GameData.attemptNumber = Counters.Increment(m_GameData.attemptNumber);
         m_UIManager?.SetLevelSoftCurrency(m_GameData.softCurrency);
         SaveGameData();
         m_SDKEventManager?.LevelRestarted(m_GameData.level + 1, PlayTimeSeconds(), m_GameData.attemptNumber);
@@ -204,10 +207,11 @@ public class GameManager : Manager<GameManager>
         m_UIManager?.CloseAllPanels();
         // Analytics hears the balance from before this level's reward.
         m_SDKEventManager?.LevelCompleted(data.level + 1, PlayTimeSeconds(), data.softCurrency, data.attemptNumber);
-        data.level += 1;
+        m_SDKEventManager?.LevelCompletedTargetedEvent(data.level + 1);
+        data.level = Counters.NextLevel(data.level);
         data.attemptNumber = 0;
         var reward = m_LevelManager?.GetCurrentGameLevel()?.m_CurrencyReward ?? 0;
-        data.softCurrency = AddClamped(data.softCurrency, reward);
+        data.softCurrency = Counters.AddToBalance(data.softCurrency, reward);
         SaveGameData();
         if (m_ConfettiController != null) m_ConfettiController.StartPlay();
         AudioManager.PlayOneShot("Win");
@@ -222,6 +226,7 @@ public class GameManager : Manager<GameManager>
         var data = m_GameData!;
         SetInputEnabled(false);
         yield return s_FailPanelWait;
+        while (m_IsSettingsOpen) yield return null;
         AudioManager.PlayOneShot("Fail");
         m_UIManager?.CloseAllPanels();
         m_UIManager?.ShowHideLevelFailPanel(true);
@@ -262,7 +267,7 @@ public class GameManager : Manager<GameManager>
     public virtual void AddCoin(int amount)
     {
         if (m_GameData == null) return;
-        m_GameData.softCurrency = AddClamped(m_GameData.softCurrency, amount);
+        m_GameData.softCurrency = Counters.AddToBalance(m_GameData.softCurrency, amount);
         m_UIManager?.SetLevelSoftCurrency(m_GameData.softCurrency);
         SaveGameData();
     }
@@ -303,7 +308,7 @@ public class GameManager : Manager<GameManager>
     {
         if (m_GameData == null) return;
         m_GameState = GameState.Win;
-        m_GameData.level += 1;
+        m_GameData.level = Counters.NextLevel(m_GameData.level);
         m_GameData.attemptNumber = 0;
         SaveGameData();
         SetInputEnabled(false);
@@ -391,5 +396,4 @@ public class GameManager : Manager<GameManager>
 
     private bool IsCurrentLevelHard() => m_LevelManager?.GetCurrentGameLevel()?.m_IsHardLevel ?? false;
 
-    private static int AddClamped(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0L, int.MaxValue);
 }

@@ -42,6 +42,9 @@ public class TallybinGameManager : GameManager
     /// <summary>Coins a revive with coins costs.</summary>
     public int m_ReviveCost = 200;
 
+    /// <summary>The rule for ad breaks between levels; may be missing (no ad breaks).</summary>
+    public InterstitialPacing? m_InterstitialPacing;
+
     // Cans already handed to the bar in this level: a second delivery of one of them is no new pick.
     private readonly HashSet<Item> m_SentItems = new(ReferenceEqualityComparer.Instance);
     private readonly List<Item> m_PickBatch = new(1);
@@ -127,9 +130,9 @@ public class TallybinGameManager : GameManager
         m_GridManager = GridManager.Instance;
         if (m_GridManager == null) Log.WarningOnce("TallybinGameManager.NoBoard", "The level has no grid board: nothing can be picked.");
         else m_GridManager.Initialize();
-        // A level that names no camera place gets one that fills the screen with its shelf.
-        if (m_GridManager != null && m_LevelManager?.GetCameraTransform() == null) m_CameraController?.FrameBoard(m_GridManager, SlotManager.Instance);
         PreparePowerUpBar();
+        // A level that names no camera place gets one that fills the screen with its shelf, before the tutorial points at its cans.
+        if (m_GridManager != null && m_LevelManager?.GetCameraTransform() == null) m_CameraController?.FrameBoard(m_GridManager, SlotManager.Instance);
         m_IsExstraSlotsUsed = false;
         TryStartTutorial();
     }
@@ -146,6 +149,13 @@ public class TallybinGameManager : GameManager
         // Nothing to undo before the first pick.
         m_UndoPowerUp = m_PowerUpPanel.GetPowerUpUI(PowerUpType.Undo);
         if (m_UndoPowerUp != null) m_UndoPowerUp.SetUsed(true);
+        GreyExtraSlotWithoutLockedSlot();
+    }
+
+    // ExtraSlot opens locked slots: once none is left it cannot act, and looks it, whatever opened them.
+    private void GreyExtraSlotWithoutLockedSlot()
+    {
+        if (!HasLockedSlot()) MarkExtraSlotUsed();
     }
 
     /// <summary>Whether the tapped item may be picked: during a tutorial step only the step's own can.</summary>
@@ -247,6 +257,7 @@ public class TallybinGameManager : GameManager
                 MarkExtraSlotUsed();
                 break;
         }
+        GreyExtraSlotWithoutLockedSlot();
         m_SDKEventManager?.ReviveUsed(m_GameData.level, 1, reviveType.ToString());
         if (SceneObject.Exists(m_LastGridCell)) DisableUndoUntilNextPick();
         m_UIManager?.OpenAllPanels();
@@ -268,18 +279,9 @@ public class TallybinGameManager : GameManager
                 if (SceneObject.Exists(m_LastItem) && SceneObject.Exists(m_LastGridCell))
                 {
                     // A can still queued behind a merge has no slot yet: taken back now, the queued insertion
-                    // would put it into the bar as well.
-                    if (m_LastItem!.CurrentSlot == null)
-                    {
-                        onUse(false);
-                        break;
-                    }
-                    m_UndoPowerUp = powerUp;
-                    powerUp.SetUsed(true);
-                    m_LastGridCell!.UndoShelf(m_LastItem);
-                    m_SentItems.Remove(m_LastItem);
-                    m_GridManager?.SetUndoEffect();
-                    onUse(true);
+                    // would put it into the bar as well. The press is held until it has landed.
+                    if (m_LastItem!.CurrentSlot == null) StartSequence(UndoOnceLanded(powerUp, onUse, m_LastItem));
+                    else Undo(powerUp, onUse);
                 }
                 // Nothing to put back: answered all the same, or the button would wait out the level.
                 else onUse(false);
@@ -287,10 +289,41 @@ public class TallybinGameManager : GameManager
             case PowerUpType.ExtraSlot:
                 m_IsExstraSlotsUsed = true;
                 onUse(UnlockReviveSlots());
+                GreyExtraSlotWithoutLockedSlot();
                 break;
         }
         if (m_GameData != null) m_SDKEventManager?.PowerUpUsed(powerUp.m_Type.ToString(), m_GameData.attemptNumber, m_GameData.level + 1);
     }
+
+    private void Undo(PowerUpUI powerUp, Action<bool> onUse)
+    {
+        m_UndoPowerUp = powerUp;
+        powerUp.SetUsed(true);
+        m_LastGridCell!.UndoShelf(m_LastItem!);
+        m_SentItems.Remove(m_LastItem!);
+        m_GridManager?.SetUndoEffect();
+        onUse(true);
+    }
+
+    /// <summary>
+    /// An Undo pressed while the last can still waits for its slot: carried out once it has landed, or refused
+    /// with the button's shake when it no longer applies (a merge took the can, a new pick or the level moved on).
+    /// </summary>
+    private IEnumerator<Wait?> UndoOnceLanded(PowerUpUI powerUp, Action<bool> onUse, Item item)
+    {
+        while (StillUndoable(item) && item.CurrentSlot == null) yield return null;
+        if (StillUndoable(item) && item.CurrentSlot != null)
+        {
+            Undo(powerUp, onUse);
+            yield break;
+        }
+        powerUp.m_PowerUpButton?.Refuse();
+        onUse(false);
+    }
+
+    private bool StillUndoable(Item item) =>
+        ReferenceEquals(m_LastItem, item) && SceneObject.Exists(item) && SceneObject.Exists(m_LastGridCell)
+        && m_UndoPowerUp == null && (m_GameState == GameState.Started || m_GameState == GameState.Paused);
 
     /// <summary>The bar has already set the stock; coins are taken here (cost −1: it was an advertisement).</summary>
     public void OnPurchase(int cost, int amount, PowerUpType powerUpType)
@@ -338,6 +371,7 @@ public class TallybinGameManager : GameManager
         m_BarHasItem ??= BarHasItem;
         while (m_BarHasItem()) yield return null;
         yield return s_WinWait;
+        while (IsSettingsOpen) yield return null;
         LevelWin();
     }
 
@@ -345,6 +379,8 @@ public class TallybinGameManager : GameManager
     {
         SetInputEnabled(false);
         yield return s_FailWait;
+        // The offer waits for the settings window: it must not open under it, nor a revive play on beneath it.
+        while (IsSettingsOpen) yield return null;
         AudioManager.PlayOneShot("Fail");
         var data = m_GameData!;
         m_UIManager?.CloseAllPanels();
@@ -400,6 +436,8 @@ public class TallybinGameManager : GameManager
         AudioManager.PlayOneShot("Sell");
         yield return s_NextLevelWait;
         if (ui != null) ui.ShowHideWinPanel(false);
+        var adBreak = AdBreakBetweenLevels(data.level);
+        while (adBreak.MoveNext()) yield return adBreak.Current;
         if (ui == null || data.level < m_MinProgressionShowLevelIndex)
         {
             base.OnNextLevel();
@@ -407,6 +445,22 @@ public class TallybinGameManager : GameManager
         }
         var levels = m_LevelManager?.GetGameLevels() ?? new List<GameLevel>();
         ui.EnableProgressionMenu(levels, data.level + 1);
+    }
+
+    /// <summary>
+    /// An ad break, when the pacing rule allows one after the level just won (<paramref name="wonLevel"/>, 1-based):
+    /// it comes once the win pop-up has gone and the next level waits for it to close.
+    /// </summary>
+    private IEnumerator<Wait?> AdBreakBetweenLevels(int wonLevel)
+    {
+        var pacing = m_InterstitialPacing;
+        if (pacing == null) yield break;
+        var wasTutorial = wonLevel - 1 <= m_TutorialLevel || m_TutorialData is { Length: > 0 };
+        if (!pacing.AllowsAdBreak(wonLevel, wasTutorial)) yield break;
+        var win = UI?.m_WinPanel;
+        while (win != null && win.SceneObject.ActiveInHierarchy) yield return null;
+        if (!pacing.TryStartAdBreak(wonLevel, wasTutorial)) yield break;
+        while (pacing.IsAdBreakShowing) yield return null;
     }
 
     private bool BarHasItem()

@@ -9,6 +9,9 @@ public sealed record GameOptions
     /// <summary>Development aids: the debug level stepper shows only with this.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>How the local ad provider behaves (--ads).</summary>
+    public AdsMode Ads { get; init; } = AdsMode.Normal;
+
     /// <summary>The authored content (levels/, game.json); the folder next to the executable by default.</summary>
     public string ContentDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 

@@ -2,9 +2,12 @@ using System.Numerics;
 using Tallybin.Art;
 using Tallybin.Art.Interface;
 using Tidewell.Engine;
+using Tidewell.Engine.Audio;
 using Tidewell.Engine.Rendering;
 using Tidewell.Engine.UI;
+using Tidewell.PuzzleProgressionMenu;
 using Tidewell.UI;
+using static Tidewell.Core.SceneParts;
 
 namespace Tidewell.Core;
 
@@ -18,7 +21,7 @@ public sealed class GameScene
 {
     public const string c_LevelsFolder = "levels";
 
-    private GameScene(TallybinGameManager gameManager, StackrowGameInput inputManager, GameInterface gameInterface, TestAdProvider ads,
+    private GameScene(TallybinGameManager gameManager, StackrowGameInput inputManager, GameInterface gameInterface, GameServices services,
         TutorialManager tutorial, FloatingMoney3D coinFlight, LoadingScene loading, TidewellProjectDebugger debugger, ConfettiController confetti,
         CameraController cameraController)
     {
@@ -26,7 +29,7 @@ public sealed class GameScene
         GameManager = gameManager;
         InputManager = inputManager;
         Interface = gameInterface;
-        Ads = ads;
+        Services = services;
         Tutorial = tutorial;
         CoinFlight = coinFlight;
         Debugger = debugger;
@@ -41,7 +44,11 @@ public sealed class GameScene
     public GameInterface Interface { get; }
     public UIManager UIManager => Interface.Manager;
     public PowerUpsPanel? PowerUps => Interface.PowerUps;
-    public TestAdProvider Ads { get; }
+    /// <summary>The full-screen advertisements' screen.</summary>
+    public TestAdProvider Ads => Services.Screen;
+
+    /// <summary>Ads, analytics and the service start-up.</summary>
+    public GameServices Services { get; }
     public TutorialManager Tutorial { get; }
     public FloatingMoney3D CoinFlight { get; }
 
@@ -76,6 +83,8 @@ public sealed class GameScene
             throw new ContentException("--level", "the catalogue", $"has {levels.LevelCount} levels; --level {start} names none of them (1 to {levels.LevelCount})");
         var powerUpTuning = PowerUpBarTuning.Load(content);
         var privacyUrl = InterfaceTuning.Load(content).PrivacyUrl;
+        var serviceConfiguration = ServiceConfiguration.Load(content);
+        var adsTuning = AdsTuning.Load(content);
         HapticManager.Reset(new RecordingHaptics());
 
         var cameraObject = MainCamera(out var camera, out var cameraController, out var confetti);
@@ -84,9 +93,11 @@ public sealed class GameScene
         lightObject.AddComponent<Light>();
 
         var gameInterface = InterfaceBuilder.Build(privacyUrl, powerUpTuning);
+        ModeSwitchBuilder.Add(gameInterface, GameMode.Shooter);
         var tutorial = TutorialBuilder.Build(out var tutorialCanvas);
         NoticeBuilder.Build(options.Debug, out var noticeCanvas);
-        var ads = TestAdBuilder.Build(out var adCanvas);
+        var services = ServicesBuilder.Build(serviceConfiguration, adsTuning, options.Ads, options.Debug, Application.PersistentDataPath);
+        var focus = FocusBuilder.Build(out var focusCanvas);
         var debugger = DebugStepperBuilder.Build(out var debugCanvas);
         debugger.m_DebuggerStatus = options.Debug ? TidewellProjectDebugger.DebuggerStatus.enabled : TidewellProjectDebugger.DebuggerStatus.disabled;
         var loading = LoadingBuilder.Build();
@@ -127,6 +138,17 @@ public sealed class GameScene
         if (options.LevelFile != null) gameManager.m_StartLevel = 0;
         else if (options.StartLevel is { } first) gameManager.m_StartLevel = first - 1;
         if (options.Debug) AddChild<LevelFileWatcher>(managers, "LevelFileWatcher").Set(gameManager, boardTuning);
+        gameManager.m_SDKEventManager = services.Events;
+        gameManager.m_SDKManager = services.Start;
+        gameManager.m_InterstitialPacing = services.Pacing;
+        services.Pacing.m_UIManager = gameInterface.Manager;
+        services.AdBreakReward.m_GameManager = gameManager;
+        if (gameInterface.PowerUps != null) gameInterface.PowerUps.SceneObject.AddComponent<BannerSpace>();
+
+        focus.m_GameManager = gameManager;
+        var mall = MallScreenBuilder.Build(cameraObject, Application.PersistentDataPath);
+        gameInterface.Manager.m_MallScreen = mall.Screen;
+        if (options.Debug) AddChild<LevelSelectionDebugKeys>(managers, "LevelSelectionDebugKeys").m_Screen = mall.Screen;
 
         var keys = AddChild<DesktopKeys>(managers, "DesktopKeys");
         keys.m_UIManager = gameInterface.Manager;
@@ -140,12 +162,16 @@ public sealed class GameScene
         scene.AddRoot(frontPlane.SceneObject);
         scene.AddRoot(noticeCanvas.SceneObject);
         scene.AddRoot(debugCanvas.SceneObject);
-        scene.AddRoot(adCanvas.SceneObject);
+        // The mediation (on the ad screen's canvas) is in place before the services that listen to it.
+        foreach (var canvas in services.Canvases) scene.AddRoot(canvas.SceneObject);
+        scene.AddRoot(services.Root);
+        scene.AddRoot(focusCanvas.SceneObject);
+        mall.AddTo(scene);
         scene.AddRoot(managers);
         scene.AddRoot(loading.SceneObject);
         // The pool holds the repeated effects; the merge burst registers once the pool is live.
         MergeBurstBuilder.Register(pool);
-        return new GameScene(gameManager, inputManager, gameInterface, ads, tutorial, coinFlight, loading, debugger, confetti, cameraController);
+        return new GameScene(gameManager, inputManager, gameInterface, services, tutorial, coinFlight, loading, debugger, confetti, cameraController);
     }
 
     /// <summary>A catalogue of one level file, for a designer looking at it: it repeats, its tutorial included.</summary>
@@ -178,15 +204,18 @@ public sealed class GameScene
     /// </summary>
     public static void Close() => Application.SetFocus(false);
 
+    private static readonly Func<AudioClip?> s_MakeMusic = () => GameSounds.Get(GameSounds.c_Music);
+
     /// <summary>Every synthesized clip under its own name; the music sits a little under the effects.</summary>
     public static List<AudioClipData> ClipList()
     {
-        var clips = new List<AudioClipData>(GameSounds.Names.Count);
-        var all = GameSounds.All;
-        for (var i = 0; i < all.Count; i++)
+        var names = GameSounds.Names;
+        var clips = new List<AudioClipData>(names.Count);
+        foreach (var name in names)
         {
-            var isMusic = all[i].Name == GameSounds.c_Music;
-            clips.Add(new AudioClipData { Name = all[i].Name, Clip = all[i], isMusic = isMusic, Volume = isMusic ? 0.6f : 1f });
+            // The music is still being made while the game starts; it is taken when a level first plays it.
+            if (name == GameSounds.c_Music) clips.Add(new AudioClipData { Name = name, MakeClip = s_MakeMusic, isMusic = true, Volume = 0.6f });
+            else clips.Add(new AudioClipData { Name = name, Clip = GameSounds.Get(name) });
         }
         return clips;
     }
@@ -206,12 +235,5 @@ public sealed class GameScene
         confettiObject.Transform.LocalPosition = new Vector3(0f, -3.2f, 8f);
         confetti = confettiObject.GetComponent<ConfettiController>()!;
         return cameraObject;
-    }
-
-    private static T AddChild<T>(SceneObject parent, string name) where T : Component, new()
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        return child.AddComponent<T>();
     }
 }

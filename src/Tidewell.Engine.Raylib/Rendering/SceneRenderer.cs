@@ -22,6 +22,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly List<ISceneDrawer> m_Drawers = new();
     private readonly RenderContext m_Context;
+    private readonly ProgramShaderCache m_Programs = new();
     private bool m_Disposed;
 
     public SceneRenderer()
@@ -164,9 +165,26 @@ public sealed class SceneRenderer : IDisposable
         var texture = TextureOf(material, out var camerasImage);
         // A mirroring scale turns the winding over.
         var mirrored = localToWorld.GetDeterminant() < 0f;
-        if (mirrored) Rlgl.SetCullFace(c_CullClockwise);
-        Shader.Draw(gpu.Parts[submesh], material, texture, RaylibMatrix.From(localToWorld), rowsFromBottom: camerasImage);
-        if (mirrored) Rlgl.SetCullFace(c_CullCounterClockwise);
+        var front = mirrored ? c_CullClockwise : c_CullCounterClockwise;
+        var program = material.Shader != null ? m_Programs.Get(material.Shader) : null;
+        if (program == null)
+        {
+            if (mirrored) Rlgl.SetCullFace(front);
+            Shader.Draw(gpu.Parts[submesh], material, texture, RaylibMatrix.From(localToWorld), rowsFromBottom: camerasImage);
+            if (mirrored) Rlgl.SetCullFace(c_CullCounterClockwise);
+            return;
+        }
+
+        var transform = RaylibMatrix.From(localToWorld);
+        if (program.TwoSided)
+        {
+            // The far side first, so that the near side blends over it.
+            Rlgl.SetCullFace(front == c_CullClockwise ? c_CullCounterClockwise : c_CullClockwise);
+            program.Draw(gpu.Parts[submesh], material, texture, transform, m_Context.Lighting, m_Context.CameraPosition);
+        }
+        Rlgl.SetCullFace(front);
+        program.Draw(gpu.Parts[submesh], material, texture, transform, m_Context.Lighting, m_Context.CameraPosition);
+        Rlgl.SetCullFace(c_CullCounterClockwise);
     }
 
     /// <summary>
@@ -199,6 +217,7 @@ public sealed class SceneRenderer : IDisposable
         }
         Meshes.Clear();
         Textures.Clear();
+        m_Programs.Clear();
         Shader.Dispose();
     }
 

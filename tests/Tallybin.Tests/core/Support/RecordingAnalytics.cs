@@ -22,6 +22,9 @@ internal sealed class RecordingAnalytics : ISDKEventManager, ISDKManager
     public void LevelFailed(int _Level, int _Playtime, int _AttemptNumber) =>
         Events.Add($"Failed level={_Level} time={_Playtime} attempt={_AttemptNumber}");
 
+    public void BossLevelSkipped(int _Level, int _Playtime, int _AttemptNumber) =>
+        Events.Add($"BossLevelSkipped level={_Level} time={_Playtime} attempt={_AttemptNumber}");
+
     public void PowerUpUsed(string _PowerUpName, int _AttemptNumber, int _Level) =>
         Events.Add($"PowerUpUsed {_PowerUpName} attempt={_AttemptNumber} level={_Level}");
 
@@ -33,4 +36,9 @@ internal sealed class RecordingAnalytics : ISDKEventManager, ISDKManager
 
     public void BoosterPurchasedRV(int _PurchaseAmount, string _BoosterName) =>
         Events.Add($"BoosterPurchasedRV amount={_PurchaseAmount} name={_BoosterName}");
+
+    /// <summary>The won levels reported for attribution, kept apart from the level events.</summary>
+    public readonly List<int> CompletedTargeted = new();
+
+    public void LevelCompletedTargetedEvent(int _Level) => CompletedTargeted.Add(_Level);
 }

@@ -6,10 +6,17 @@ namespace Tidewell.Core;
 
 /// <summary>
 /// The game camera's rig: takes each level's camera placement, or, for a level that gives none, stands where
-/// its shelf fills the screen between the HUD and the slot bar, and stands there again when the window changes shape.
+/// its shelf fills the screen between the HUD and the slot bar, and stands there again when the window changes
+/// shape; it can fit an orthographic view to the screen's width.
 /// </summary>
 public sealed class CameraController : Component
 {
+    /// <summary>The authored orthographic size is taken as the view's half-width instead of its half-height.</summary>
+    public bool m_EqualWidth;
+
+    /// <summary>The camera on the same object, taken before the first frame; may be missing.</summary>
+    public Camera? Cam;
+
     /// <summary>Where the screen band is when the interface does not say: under a HUD and over a power-up bar.</summary>
     public const float c_DefaultBandTop = 0.9f;
     public const float c_DefaultBandBottom = 0.17f;
@@ -37,6 +44,12 @@ public sealed class CameraController : Component
     /// <summary>Frames after a framing in which the interface may still be laying itself out for the first time.</summary>
     public const int c_LayoutFrames = 2;
 
+    protected override void OnStart()
+    {
+        Cam = GetComponent<Camera>();
+        if (m_EqualWidth && Cam != null && Cam.Aspect > 0f) Cam.OrthographicSize /= Cam.Aspect;
+    }
+
     /// <summary>Moves the camera onto a level's anchor: its world position and rotation, not its scale.</summary>
     public void SetLevelCamera(Transform camTransform)
     {
@@ -59,6 +72,8 @@ public sealed class CameraController : Component
 
         CollectPoints(grids, bar);
         if (m_Points.Count == 0) return;
+        // A level starting before the first frame finds the interface not laid out yet.
+        if (!LayoutRebuilder.IsRebuilding) LayoutRebuilder.RebuildDirty();
         var (bottom, top) = Band();
         var probe = grids.GetGrid(0)?.Transform.Position ?? Vector3.Zero;
         var (position, euler) = LevelFraming.Frame(m_Points, probe, camera.FieldOfView, camera.Aspect, bottom, top);
@@ -67,7 +82,7 @@ public sealed class CameraController : Component
     }
 
     // The interface lays itself out in the first frames of a level, and again when the window changes shape;
-    // pop-ups and panels closing later must not move the shelf.
+    // a banner appearing, pop-ups and panels closing must not move the shelf (the tutorial's hand points at it).
     protected override void OnLateUpdate()
     {
         if (m_FramedGrids == null) return;
@@ -88,7 +103,7 @@ public sealed class CameraController : Component
     {
         var height = Math.Max(1, Screen.Height);
         var bottom = c_DefaultBandBottom;
-        if (m_BelowBar != null && m_BelowBar.SceneObject.ActiveInHierarchy) bottom = m_BelowBar.WorldRect.YMax / height + c_BandMargin;
+        if (m_BelowBar != null && m_BelowBar.SceneObject.ActiveInHierarchy) bottom = BarTop(m_BelowBar) / height + c_BandMargin;
         var top = float.MaxValue;
         foreach (var piece in m_AboveBoard)
             if (piece != null && piece.SceneObject.ActiveInHierarchy) top = MathF.Min(top, piece.WorldRect.Y / height - c_BandMargin);
@@ -96,6 +111,22 @@ public sealed class CameraController : Component
         // An interface laid out oddly must still leave the shelf some room.
         if (top - bottom < 0.3f) (bottom, top) = (c_DefaultBandBottom, c_DefaultBandTop);
         return (bottom, top);
+    }
+
+    // The power-up bar's top, where it stands when it has risen over a banner (a banner may come at any moment,
+    // and the shelf must not move when it does): its content, a little smaller, clears the banner's room.
+    private static float BarTop(RectTransform bar)
+    {
+        var box = bar.WorldRect;
+        if (bar.SceneObject.GetComponent<BannerSpace>() is not { } space || space.IsLifted) return box.YMax;
+        var canvas = bar.SceneObject.GetComponentInParent<Canvas>();
+        var scale = canvas != null ? canvas.ScaleFactor : 1f;
+        var lowest = box.Y;
+        foreach (var child in bar.SceneObject.GetComponentsInChildren<RectTransform>())
+            if (child.SceneObject.GetComponent<Image>() != null || child.SceneObject.GetComponent<TextLabel>() != null)
+                lowest = MathF.Min(lowest, child.WorldRect.Y);
+        var lifted = (BannerLayout.c_ReservedHeight + BannerSpace.c_Gap) * scale + (box.YMax - lowest) * space.m_LiftedScale;
+        return MathF.Max(box.YMax, lifted);
     }
 
     // The corners of each grid with the shelf's rim and the tallest piece on it, and the corners of the slot bar.
