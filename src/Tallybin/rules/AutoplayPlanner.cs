@@ -17,15 +17,8 @@ public sealed class AutoplayPlanner
     private const sbyte c_Locked = -2;
     private const int c_Kinds = 14;
 
-    private const int c_DeadScore = -1_000_000;
-    private const int c_SlotScore = 1000;
-    private const int c_PairReadyScore = 600;
-    private const int c_SingleReadyScore = 300;
-    private const int c_MissingScore = 200;
-    private const int c_TripleOnBoardScore = 100;
-    private const int c_FreeCanScore = 10;
-    private const int c_FreeHiddenScore = 5;
-    private const int c_ClearedScore = 100_000;
+    private const int c_DeadScore = PositionScore.c_DeadScore;
+    private const int c_SlotScore = PositionScore.c_SlotScore;
 
     // Of two orders that end alike, the one that merges or opens the shelf up sooner keeps more choice.
     private const int c_EarlyMergeScore = 40;
@@ -183,28 +176,8 @@ public sealed class AutoplayPlanner
         return best == int.MinValue ? Evaluate() : best;
     }
 
-    /// <summary>
-    /// How good a settled position looks: free slots above all, then kinds in the bar whose missing cans are
-    /// free on the board (and kinds stuck there without them), then triples ready on the board and free cans.
-    /// </summary>
-    private int Evaluate()
-    {
-        var score = (m_Capacity - m_BarItems) * c_SlotScore;
-        if (m_BoardItems == 0) score += c_ClearedScore;
-        for (var k = 0; k < c_Unknown; k++)
-        {
-            var inBar = m_Bar[k];
-            var free = m_FreeOfKind[k];
-            if (inBar == 0)
-            {
-                if (free >= 3) score += c_TripleOnBoardScore;
-            }
-            else if (free >= 3 - inBar) score += inBar == 2 ? c_PairReadyScore : c_SingleReadyScore;
-            else score -= (3 - inBar - free) * c_MissingScore;
-            score += free * c_FreeCanScore;
-        }
-        return score + m_FreeOfKind[c_Unknown] * c_FreeHiddenScore;
-    }
+    private int Evaluate() =>
+        PositionScore.Evaluate(m_Capacity - m_BarItems, m_BoardItems == 0, m_Bar.AsSpan(0, c_Unknown), m_FreeOfKind.AsSpan(0, c_Unknown), m_FreeOfKind[c_Unknown]);
 
     // Taking this can changes nothing but its own cell: no blocked neighbour, no closed-off empty pocket, no refill.
     private bool IsPlain(int cell)

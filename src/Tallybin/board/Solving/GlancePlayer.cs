@@ -12,15 +12,8 @@ public sealed class GlancePlayer
     /// <summary>Taps scoring within this much of the best look as good to this player.</summary>
     public const int c_DefaultSlack = 150;
 
-    private const int c_DeadScore = -1_000_000;
-    private const int c_SlotScore = 1000;
-    private const int c_PairReadyScore = 600;
-    private const int c_SingleReadyScore = 300;
-    private const int c_MissingScore = 200;
-    private const int c_TripleOnBoardScore = 100;
-    private const int c_FreeCanScore = 10;
-    private const int c_FreeMysteryScore = 5;
-    private const int c_ClearedScore = 100_000;
+    private const int c_DeadScore = PositionScore.c_DeadScore;
+    private const int c_SlotScore = PositionScore.c_SlotScore;
 
     private readonly PuzzleBoard m_Board;
     private readonly PuzzleBoard m_Seen;
@@ -28,6 +21,7 @@ public sealed class GlancePlayer
     private readonly bool[] m_WasFree;
     private readonly List<PuzzleState> m_Stack = new();
     private readonly int[] m_FreeOfKind = new int[PuzzleBoard.c_KindSlots];
+    private readonly int[] m_BarOfKind = new int[PuzzleBoard.c_Unknown];
     private readonly int[] m_Candidates;
     private readonly int[] m_Scores;
 
@@ -119,28 +113,14 @@ public sealed class GlancePlayer
         return best == int.MinValue ? Evaluate(next) : best;
     }
 
-    // Free slots above all, then kinds in the bar whose missing cans are free (and those stuck without them),
-    // then triples ready on the shelf and free cans.
     private int Evaluate(PuzzleState state)
     {
-        var score = (m_Board.Capacity - state.BarCount) * c_SlotScore;
-        if (state.BoardCount == 0) score += c_ClearedScore;
         Array.Clear(m_FreeOfKind);
         for (var i = 0; i < m_Board.CellCount; i++)
             if (state.Kind[i] >= 0 && state.Free[i]) m_FreeOfKind[state.Kind[i]]++;
-        for (var k = 0; k < PuzzleBoard.c_Unknown; k++)
-        {
-            var inBar = state.Bar[k];
-            var free = m_FreeOfKind[k];
-            if (inBar == 0)
-            {
-                if (free >= 3) score += c_TripleOnBoardScore;
-            }
-            else if (free >= 3 - inBar) score += inBar == 2 ? c_PairReadyScore : c_SingleReadyScore;
-            else score -= (3 - inBar - free) * c_MissingScore;
-            score += free * c_FreeCanScore;
-        }
-        return score + m_FreeOfKind[PuzzleBoard.c_Unknown] * c_FreeMysteryScore;
+        for (var k = 0; k < m_BarOfKind.Length; k++) m_BarOfKind[k] = state.Bar[k];
+        return PositionScore.Evaluate(m_Board.Capacity - state.BarCount, state.BoardCount == 0, m_BarOfKind,
+            m_FreeOfKind.AsSpan(0, PuzzleBoard.c_Unknown), m_FreeOfKind[PuzzleBoard.c_Unknown]);
     }
 
     private PuzzleState StateAt(int depth, PuzzleState like)
