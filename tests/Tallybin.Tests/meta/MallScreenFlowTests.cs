@@ -44,6 +44,8 @@ public sealed class MallScreenFlowTests
         Assert.NotSame(gameCamera, Camera.Main);
         // The saved counter is 3 after the win: the mall shows level 4 as the one to play.
         Assert.Equal(table.Manager.GameData!.level + 1, mall.m_Controller!.m_CurrentLevel!.m_Level);
+        // The HUD's level, in view over the mall, names the same level.
+        Assert.Equal("Level 4", table.Game.UIManager.m_LevelPanel!.levelText!.Text);
         Assert.True(mall.m_PlayButton!.m_Button!.IsInteractable());
         Assert.Equal(GameManager.GameState.Win, table.Manager.State);
         Assert.True(MallChoiceFile.Load(mall.m_ChoiceFolder!));
