@@ -31,13 +31,15 @@ public static class DesktopCommand
 
         var record = new Option<string?>("--record") { Description = "Write every input event with its frame to FILE (one JSON object a line).", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, frame by frame, at a fixed step.", HelpName = "FILE" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game by tapping free cans." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game by tapping free cans (or, in the shooter, the targets)." };
         var ads = new Option<AdsMode>("--ads")
         {
             Description = "How the local advertisements behave: normal (the default), nofill (nothing ever loads), slow (long loads), never-init (the ad service never starts).",
             HelpName = "MODE",
             CustomParser = ParseAdsMode,
         };
+        var mode = new Option<string>("--mode") { Description = "The game to play: sorting (the default) or shooter.", HelpName = "MODE", DefaultValueFactory = _ => "sorting" };
+        mode.AcceptOnlyFromAmong("sorting", "shooter");
 
         var demoArguments = new Argument<string[]>("ARGS")
         {
@@ -47,7 +49,7 @@ public static class DesktopCommand
 
         var root = new RootCommand("Tallybin: a 3D goods-sorting puzzle game.")
         {
-            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, windowSize, record, replay, autoplay, ads, demoArguments,
+            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, windowSize, record, replay, autoplay, ads, mode, demoArguments,
         };
         root.SetAction(parse => GameRunner.Run(new RunSettings
         {
@@ -64,6 +66,7 @@ public static class DesktopCommand
             ReplayPath = parse.GetValue(replay),
             Autoplay = parse.GetValue(autoplay),
             Ads = parse.GetValue(ads),
+            Mode = parse.GetValue(mode) == "shooter" ? Tidewell.Core.GameMode.Shooter : Tidewell.Core.GameMode.Sorting,
         }));
         return root;
     }

@@ -76,7 +76,11 @@ public static class GameRunner
                 return ExitCodes.c_Failure;
             }
         }
-        var session = new Session(replay, recorder);
+        // A recorded run draws its random stream (the levels past the last, the shooter's colours) from a seed it
+        // writes down, so that its replay draws the same; a recording made before seeds were kept plays unseeded.
+        var seed = replay != null ? replay.Seed : recorder != null ? Environment.TickCount : (int?)null;
+        if (seed != null) Tidewell.Engine.Random.InitState(seed.Value);
+        var session = new Session(replay, recorder, seed);
         if (settings.DataDirectory != null) Application.PersistentDataPath = settings.DataDirectory;
         // The game keeps its log beside its save; demos only print.
         if (demo == null && Application.HasPersistentDataPath) Log.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
@@ -110,14 +114,11 @@ public static class GameRunner
             demo.Build(scene, settings.DemoArguments, settings.Debug);
             return null;
         }
-        var game = GameScene.Build(scene, new GameOptions { DataDirectory = settings.DataDirectory, Debug = settings.Debug, Ads = settings.Ads });
-        scene.CreateObject("Startup Timer").AddComponent<StartupTimer>().m_Game = game;
-        if (!settings.Autoplay) return null;
-        return game.AddAutoplay();
+        return GameModeHost.Build(scene, settings, settings.Mode);
     }
 
     // What a run records and what it plays back; either may be missing.
-    private sealed record Session(ReplayFile? Replay, InputRecorder? Recorder)
+    private sealed record Session(ReplayFile? Replay, InputRecorder? Recorder, int? Seed)
     {
         private ReplayPlayer? m_Player;
 
@@ -130,7 +131,7 @@ public static class GameRunner
         /// <summary>Starts recording and queues the replay's first frame; call once the scene is built.</summary>
         public void Begin(Clock clock, float step)
         {
-            Recorder?.Start(step, Screen.Width, Screen.Height);
+            Recorder?.Start(step, Screen.Width, Screen.Height, Seed);
             if (Replay == null) return;
             m_Player = new ReplayPlayer(Replay);
             m_Player.QueueFrame(clock.FrameCount + 1);
@@ -153,6 +154,8 @@ public static class GameRunner
             ? new HeadlessHost()
             : new HeadlessHost(replay.Step > 0f ? replay.Step : HeadlessHost.c_DefaultStep, replay.Width, replay.Height);
         var tally = Build(demo, host.Scene, settings);
+        var modes = demo == null ? new GameModeHost(host.Scene, settings, tally) : null;
+        host.OnFrameEnded += () => modes?.FrameEnded();
         session.Begin(host.Clock, host.StepLength);
         host.OnFrameEnded += () => session.FrameEnded(host.Clock);
         var frames = session.Frames(settings);
@@ -170,7 +173,7 @@ public static class GameRunner
         }
         else while (!stop && !Application.IsQuitRequested) host.Step();
         session.End(host.Clock);
-        if (tally != null) Log.Info(tally.Report());
+        if (modes?.Tally is { } score) Log.Info(score.Report());
         // Ending the run counts as leaving the game: play time is added and the record saved.
         if (demo == null) GameScene.Close();
         Log.Info($"Ran {host.Clock.FrameCount} frames ({host.Clock.Time:0.00} s of game time).");
@@ -197,7 +200,9 @@ public static class GameRunner
             Debug = settings.Debug,
         });
         if (!host.Open()) return ExitCodes.c_Failure;
-        Build(demo, host.Scene, settings);
+        var modes = demo == null ? new GameModeHost(host.Scene, settings, Build(demo, host.Scene, settings)) : null;
+        if (demo != null) Build(demo, host.Scene, settings);
+        host.OnFrameEnded += () => modes?.FrameEnded();
         session.Begin(host.Scene.Clock, host.Options.FixedStep);
         host.OnFrameEnded += () => session.FrameEnded(host.Scene.Clock);
         var exitCode = host.Run();

@@ -19,6 +19,7 @@ public static class DemoRegistry
         new LiquidDemo(),
         new MallDemo(),
         new MetaDemo(),
+        new ControllersDemo(),
     };
 
     /// <summary>Demos that write files instead of showing a scene.</summary>

@@ -40,14 +40,15 @@ public sealed class InputRecorder : IDisposable
         }
     }
 
-    /// <summary>Writes the first line and starts listening; step 0 means real time (a window).</summary>
-    public void Start(float step, int width, int height)
+    /// <summary>Writes the first line and starts listening; step 0 means real time (a window). The seed is the random stream's.</summary>
+    public void Start(float step, int width, int height, int? seed = null)
     {
         m_Writer.WriteStartObject();
         m_RealTime = !(step > 0f);
         if (!m_RealTime) m_Writer.WriteNumber(ReplayFile.c_Step, step);
         m_Writer.WriteNumber(ReplayFile.c_Width, width);
         m_Writer.WriteNumber(ReplayFile.c_Height, height);
+        if (seed != null) m_Writer.WriteNumber(ReplayFile.c_Seed, seed.Value);
         m_Writer.WriteEndObject();
         EndLine();
         Input.OnEventApplied += m_OnEventApplied;

@@ -28,6 +28,7 @@ public sealed class ReplayFile
     public const string c_Width = "width";
     public const string c_Height = "height";
     public const string c_Frames = "frames";
+    public const string c_Seed = "seed";
 
     private static readonly string[] s_KindNames = Enum.GetNames<InputEventKind>();
 
@@ -39,6 +40,9 @@ public sealed class ReplayFile
 
     public int Width { get; private set; } = Screen.c_DefaultWidth;
     public int Height { get; private set; } = Screen.c_DefaultHeight;
+
+    /// <summary>The seed the recorded run's random stream started from; null in a recording made before seeds were kept.</summary>
+    public int? Seed { get; private set; }
 
     /// <summary>Frames the recorded run lasted; 0 when the recording did not end cleanly.</summary>
     public int Frames { get; private set; }
@@ -140,6 +144,7 @@ public sealed class ReplayFile
         }
         if (root.TryGetProperty(c_Width, out var width)) Width = width.GetInt32();
         if (root.TryGetProperty(c_Height, out var height)) Height = height.GetInt32();
+        if (root.TryGetProperty(c_Seed, out var seed)) Seed = seed.GetInt32();
         if (Width < 1 || Height < 1) throw new FormatException($"screen {Width} x {Height} is empty.");
     }
 

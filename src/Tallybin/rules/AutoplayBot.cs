@@ -123,7 +123,8 @@ public sealed class AutoplayBot : Component
     private static UIButton? MallPlay(UIManager ui) =>
         ui.m_MallScreen is { IsOpen: true } mall && mall.m_PlayButton?.m_Button is { } button && button.IsInteractable() ? mall.m_PlayButton : null;
 
-    private static UIButton? Ready(UIPanel? panel, UIButton? button)
+    /// <summary>The button of an open pop-up that has finished popping in and takes presses; null otherwise.</summary>
+    internal static UIButton? Ready(UIPanel? panel, UIButton? button)
     {
         if (panel == null || button?.m_Button == null || !panel.SceneObject.ActiveInHierarchy) return null;
         if (panel.Transform.LocalScale.X < 0.999f || !button.m_Button.IsInteractable()) return null;
@@ -139,7 +140,7 @@ public sealed class AutoplayBot : Component
             || ui.m_MallScreen is { IsOpen: true };
     }
 
-    private static bool IsOpen(UIPanel? panel) => panel != null && panel.SceneObject.ActiveInHierarchy;
+    internal static bool IsOpen(UIPanel? panel) => panel != null && panel.SceneObject.ActiveInHierarchy;
 
     private Item? TutorialItem()
     {

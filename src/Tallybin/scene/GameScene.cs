@@ -7,6 +7,7 @@ using Tidewell.Engine.Rendering;
 using Tidewell.Engine.UI;
 using Tidewell.PuzzleProgressionMenu;
 using Tidewell.UI;
+using static Tidewell.Core.SceneParts;
 
 namespace Tidewell.Core;
 
@@ -87,6 +88,7 @@ public sealed class GameScene
         lightObject.AddComponent<Light>();
 
         var gameInterface = InterfaceBuilder.Build(privacyUrl, powerUpTuning);
+        ModeSwitchBuilder.Add(gameInterface, GameMode.Shooter);
         var tutorial = TutorialBuilder.Build(out var tutorialCanvas);
         NoticeBuilder.Build(options.Debug, out var noticeCanvas);
         var services = ServicesBuilder.Build(serviceConfiguration, adsTuning, options.Ads, options.Debug, Application.PersistentDataPath);
@@ -212,12 +214,5 @@ public sealed class GameScene
         confettiObject.Transform.LocalPosition = new Vector3(0f, -3.2f, 8f);
         confetti = confettiObject.GetComponent<ConfettiController>()!;
         return cameraObject;
-    }
-
-    private static T AddChild<T>(SceneObject parent, string name) where T : Component, new()
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        return child.AddComponent<T>();
     }
 }

@@ -11,7 +11,7 @@ namespace Tidewell.Core;
 /// shooter's boss and skip panels and the progression menu on the game manager's word, and turns the player's
 /// presses into events. It makes no decision of its own.
 /// </summary>
-public class UIManager : Manager<UIManager>, IUIManagerFailableLevelBased
+public class UIManager : Manager<UIManager>, IUIManagerFailableLevelBased, IUIManagerBossLevelBased
 {
     public LevelPanel? m_LevelPanel;
 

@@ -15,6 +15,7 @@ public sealed class HeadlessHost
         if (step <= 0f) throw new ArgumentOutOfRangeException(nameof(step), "The step must be positive.");
         StepLength = step;
         Input.Reset();
+        Physics.ResetSettings();
         Application.ResetSession();
         Screen.SetSize(width, height);
         Screen.ResetRequests();

@@ -214,4 +214,23 @@ public sealed class ReplayTests
         Assert.Equal(ExitCodes.c_Success, GameRunner.Run(settings));
         Assert.Contains(Log.History, line => line.Contains($"Ran {last + ReplayFile.c_TailFrames} frames"));
     }
+
+    [Fact]
+    public void ARecording_KeepsItsRandomSeed_AndTheSameSeedDrawsTheSameLevelsPastTheLast()
+    {
+        using var folder = new TempDataFolder(useAsDataFolder: false);
+        var path = Path.Combine(folder.Path, "seeded.jsonl");
+        Assert.Equal(ExitCodes.c_Success, GameRunner.Run(new RunSettings { Headless = true, Frames = 2, DataDirectory = folder.Path, RecordPath = path }));
+        Assert.NotNull(ReplayFile.Load(path).Seed);
+
+        // Past the catalogue the loop draws its levels from the random stream: one seed, one draw.
+        var drawn = new List<int>();
+        for (var run = 0; run < 2; run++)
+        {
+            Tidewell.Engine.Random.InitState(1234);
+            using var table = new SortingTable(level: 500);
+            drawn.Add(table.Game.LevelManager.CurrentLevelIndex);
+        }
+        Assert.Equal(drawn[0], drawn[1]);
+    }
 }

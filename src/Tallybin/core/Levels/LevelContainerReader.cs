@@ -14,7 +14,11 @@ public static class LevelContainerReader
     public static LevelContainer Load(string path) => Load(path, BoardTuning.Default);
 
     /// <summary>The same, with the board's tuning for the slot bars of levels that do not size their own.</summary>
-    public static LevelContainer Load(string path, BoardTuning tuning)
+    public static LevelContainer Load(string path, BoardTuning tuning) =>
+        Load(path, (levelPath, index) => LevelTemplateBuilder.Build(LevelFileReader.Read(levelPath, levelPath), index, tuning));
+
+    /// <summary>The same catalogue rules for any game's levels: <paramref name="readLevel"/> builds the level at a checked path.</summary>
+    public static LevelContainer Load(string path, Func<string, int, GameLevel> readLevel)
     {
         var containerPath = Directory.Exists(path) ? Path.Combine(path, c_ContainerFileName) : path;
         containerPath = Path.GetFullPath(containerPath);
@@ -37,8 +41,7 @@ public static class LevelContainerReader
         for (var i = 0; i < files.Count; i++)
         {
             var levelPath = LevelPath(containerPath, folder, i, files[i]);
-            var definition = LevelFileReader.Read(levelPath, levelPath);
-            container.m_Levels.Add(LevelTemplateBuilder.Build(definition, i, tuning));
+            container.m_Levels.Add(readLevel(levelPath, i));
         }
         return container;
     }

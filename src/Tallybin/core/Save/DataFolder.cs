@@ -15,7 +15,8 @@ public static class DataFolder
     private const string c_MarkerText = "Tallybin keeps its save and logs in this folder and may clear it.\n";
 
     /// <summary>Files the game itself makes: finding only these still counts as a fresh folder.</summary>
-    private static readonly string[] s_OwnFilePrefixes = { SaveLoadManager.c_FileName, "log.txt", "log.1.txt", "analytics.jsonl", "install.json", "player-actions.json" };
+    private static readonly string[] s_OwnFilePrefixes =
+        { SaveLoadManager.c_FileName, SaveLoadManager.c_ShooterFileName, "log.txt", "log.1.txt", "analytics.jsonl", "install.json", "player-actions.json" };
 
     /// <summary>Creates the folder when missing and marks it as the game's when it holds nothing else; true when it is the game's.</summary>
     public static bool Claim(string folder)

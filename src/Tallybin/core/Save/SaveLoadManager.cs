@@ -7,13 +7,20 @@ namespace Tidewell.Core;
 
 /// <summary>
 /// Writes the player's record to "GameData.es3" in the data folder and reads it back: one JSON entry
-/// per <see cref="GameData"/> field, keyed by its name, in field order.
+/// per <see cref="GameData"/> field, keyed by its name, in field order. The shooter keeps its own record,
+/// in the same form, under its own file name.
 /// </summary>
 public sealed class SaveLoadManager : Manager<SaveLoadManager>, ISaveLoadManager
 {
     public const string c_FileName = "GameData.es3";
 
+    /// <summary>The shooter's record: never the sorting game's file.</summary>
+    public const string c_ShooterFileName = "ShooterData.es3";
+
     private static readonly JsonWriterOptions s_WriterOptions = new() { Indented = true };
+
+    /// <summary>The record's file name in the data folder.</summary>
+    public string m_FileName = c_FileName;
 
     /// <summary>Set when a file could not be read and must not be overwritten: this run keeps its progress in memory.</summary>
     private bool m_SavingStopped;
@@ -22,7 +29,7 @@ public sealed class SaveLoadManager : Manager<SaveLoadManager>, ISaveLoadManager
     public bool IsSaving => !m_SavingStopped && Application.HasPersistentDataPath;
 
     /// <summary>The save file in the current data folder (looked up on every call, as the folder may change).</summary>
-    public static SaveFile CurrentFile => new(System.IO.Path.Combine(Application.PersistentDataPath, c_FileName));
+    public SaveFile CurrentFile => new(System.IO.Path.Combine(Application.PersistentDataPath, m_FileName));
 
     public void SaveGameData(GameData gameData)
     {
