@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallybin.Art.Interface;
+using Tidewell.Core;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using Tidewell.UI;
@@ -17,6 +18,10 @@ public static class ProgressionMenuBuilder
     public const int c_SortOrder = 30;
     public const float c_RowHeight = 230f;
 
+    // The room the column leaves free at the top (the header) and at the bottom (the start button and the banner).
+    private const float c_HeaderRoom = 340f;
+    private const float c_StartRowRoom = BannerLayout.c_ButtonRowY + 110f;
+
     /// <summary>The menu's canvas with the controller on it (a template until added to the scene), closed.</summary>
     public static ProgressionMenuController Build(out Canvas canvas)
     {
@@ -32,8 +37,9 @@ public static class ProgressionMenuBuilder
         var viewport = UIObject.Create("Scroll View", root);
         var viewRect = viewport.GetRectTransform();
         viewRect.Stretch();
-        viewRect.SizeDelta = new Vector2(0f, -640f);
-        viewRect.AnchoredPosition = new Vector2(0f, -20f);
+        // From under the header down to just over the start button's row.
+        viewRect.SizeDelta = new Vector2(0f, -c_HeaderRoom - c_StartRowRoom);
+        viewRect.AnchoredPosition = new Vector2(0f, (c_StartRowRoom - c_HeaderRoom) * 0.5f);
         var scroll = viewport.AddComponent<ScrollView>();
         var catcher = viewport.AddComponent<Image>();
         catcher.Color = new Vector4(1f, 1f, 1f, 0f);

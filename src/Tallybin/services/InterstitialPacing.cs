@@ -1,4 +1,5 @@
 using Tidewell.Engine;
+using Tidewell.PuzzleProgressionMenu;
 using Tidewell.UI;
 
 namespace Tidewell.Core;
@@ -48,6 +49,10 @@ public sealed class InterstitialPacing : Component
         if (IsOpen(ui.m_FailPanel) || IsOpen(ui.m_FailReviveCurrencyPanel) || IsOpen(ui.m_FailReviveExtraSlotPanel)
             || IsOpen(ui.m_FailReviveRvPanel) || IsOpen(ui.m_HardLevelPanel?.m_HardLevelPopUp) || IsOpen(ui.m_StartLevelButton) || IsOpen(ui.m_SettingsPanel?.m_SettingsWindow))
             return true;
+        // The mall between levels is a screen of its own, and the controls card a window of its own over the settings.
+        if (ui.m_MallScreen != null && ui.m_MallScreen.IsOpen) return true;
+        var controls = ui.m_SettingsPanel?.GetComponent<ControlsPanel>();
+        if (controls != null && controls.IsOpen) return true;
         var powerUps = ui.m_PowerUpsPanel?.m_PowerUps;
         if (powerUps == null) return false;
         foreach (var powerUp in powerUps)

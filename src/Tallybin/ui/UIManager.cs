@@ -268,6 +268,8 @@ public class UIManager : Manager<UIManager>, IUIManagerFailableLevelBased, IUIMa
     {
         m_MenuLevels = _Levels;
         m_MenuLevel = _CurrentLevel;
+        // The HUD's level stays in view over the mall: it names the level Play starts, not the one just won.
+        if (Exists(m_LevelPanel)) m_LevelPanel!.SetLevelText(_CurrentLevel - 1);
         // The menu opens after a win: the mall, when the player chose it, fills the shelf just won.
         if (Exists(m_MallScreen) && m_MallScreen!.m_IsChosen)
         {

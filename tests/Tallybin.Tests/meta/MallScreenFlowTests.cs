@@ -2,7 +2,9 @@ using Tallybin.Tests.Core;
 using Tallybin.Tests.Rules;
 using Tidewell.Core;
 using Tidewell.Engine;
+using Tidewell.Engine.UI;
 using Tidewell.PuzzleProgressionMenu;
+using Tidewell.UI;
 
 namespace Tallybin.Tests.Meta;
 
@@ -42,6 +44,8 @@ public sealed class MallScreenFlowTests
         Assert.NotSame(gameCamera, Camera.Main);
         // The saved counter is 3 after the win: the mall shows level 4 as the one to play.
         Assert.Equal(table.Manager.GameData!.level + 1, mall.m_Controller!.m_CurrentLevel!.m_Level);
+        // The HUD's level, in view over the mall, names the same level.
+        Assert.Equal("Level 4", table.Game.UIManager.m_LevelPanel!.levelText!.Text);
         Assert.True(mall.m_PlayButton!.m_Button!.IsInteractable());
         Assert.Equal(GameManager.GameState.Win, table.Manager.State);
         Assert.True(MallChoiceFile.Load(mall.m_ChoiceFolder!));
@@ -76,6 +80,79 @@ public sealed class MallScreenFlowTests
 
         table.Tap(mall.m_PlayButton);
         table.Host.Step(2);
+        Assert.Equal(GameManager.GameState.Started, table.Manager.State);
+        Assert.Equal(3, table.Game.LevelManager.CurrentLevelIndex);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    // The game area of a 1280 × 720 window.
+    [InlineData(405, 720)]
+    public void BetweenLevels_TheColumnsButtonsAndTheMalls_StandOverTheBanner_OnOneRow(int width, int height)
+    {
+        var save = new GameData { level = 2, powerUpData = new[] { new PowerUpData(PowerUpType.ExtraSlot, 0), new PowerUpData(PowerUpType.Undo, 0) } };
+        using var table = new SortingTable(save, width: width, height: height);
+        var ui = table.Game.Interface;
+        var mall = table.Game.UIManager.m_MallScreen!;
+        WinLevel(table);
+        table.Host.StepSeconds(0.5f);
+        var banner = table.Game.Services.Banner;
+        Assert.True(banner.IsShown);
+        var bannerTop = banner.m_Strip!.GetRectTransform().WorldRect.YMax;
+        var columnRow = AssertOverTheBanner(bannerTop, ui.StartLevel.m_Button!, table.Game.UIManager.m_MallButton!);
+
+        table.Tap(table.Game.UIManager.m_MallButton!);
+        var mallRow = AssertOverTheBanner(bannerTop, mall.m_PlayButton!, mall.m_ColumnButton!, mall.m_OverviewButton!);
+        // The Mall button and the mall's Levels button take each other's place: the row stays where it is.
+        Assert.Equal(columnRow, mallRow, 1f);
+    }
+
+    /// <summary>Every button clear of the banner's top, and the height of their row's middle.</summary>
+    private static float AssertOverTheBanner(float bannerTop, params UIButton[] buttons)
+    {
+        foreach (var button in buttons)
+        {
+            var rect = button.SceneObject.GetRectTransform().WorldRect;
+            Assert.True(button.SceneObject.ActiveInHierarchy, $"{button.SceneObject.Name} is not shown");
+            Assert.True(rect.Y >= bannerTop, $"{button.SceneObject.Name} reaches down to {rect.Y}, the banner's top is {bannerTop}");
+        }
+        return buttons[^1].SceneObject.GetRectTransform().WorldRect.Center.Y;
+    }
+
+    [Fact]
+    public void InTheMall_TabReachesPlay_AndEnterStartsTheLevel_WhileTheBannerTakesNoFocus()
+    {
+        using var table = new SortingTable(level: 2, prepareDataFolder: folder => MallChoiceFile.Save(folder, mall: true));
+        var mall = table.Game.UIManager.m_MallScreen!;
+        var focus = table.Host.Scene.FindFirst<FocusNavigator>()!;
+        WinLevel(table);
+        table.Host.StepSeconds(LevelSelectionController.c_UnlockDelay);
+        var play = mall.m_PlayButton!.m_Button!;
+        Assert.True(play.IsInteractable());
+        Assert.True(table.Game.Services.Banner.IsShown);
+
+        var visited = new List<Component?>();
+        for (var i = 0; i < 6 && !ReferenceEquals(focus.Current, play); i++)
+        {
+            table.Press(Key.Tab);
+            visited.Add(focus.Current);
+        }
+        Assert.Same(play, focus.Current);
+        // Below Play is only the banner: the focus stays.
+        table.Press(Key.Down);
+        visited.Add(focus.Current);
+        for (var i = 0; i < 4; i++)
+        {
+            table.Press(Key.Tab);
+            visited.Add(focus.Current);
+        }
+        Assert.DoesNotContain(visited, c => c != null && c.SceneObject.GetComponentInParent<HouseBanner>() != null);
+
+        for (var i = 0; i < 6 && !ReferenceEquals(focus.Current, play); i++) table.Press(Key.Tab);
+        Assert.Same(play, focus.Current);
+        table.Press(Key.Enter);
+        table.Host.Step(2);
+        Assert.False(mall.IsOpen);
         Assert.Equal(GameManager.GameState.Started, table.Manager.State);
         Assert.Equal(3, table.Game.LevelManager.CurrentLevelIndex);
     }

@@ -1,6 +1,7 @@
 using Tallybin.Tests.Rules;
 using Tidewell.Core;
 using Tidewell.Engine;
+using Tidewell.UI;
 
 namespace Tallybin.Tests.Services;
 
@@ -41,6 +42,20 @@ public sealed class AdPacingTests
         WinAndContinue(table);
         // The settings window, opened over the next-level wait.
         table.Game.Interface.Manager.m_SettingsPanel!.m_SettingsWindow!.OpenPanel();
+
+        Assert.False(table.Host.StepUntil(() => table.Game.Services.Ads.IsAdBreakShowing, 75 * 3));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void NoAdBreak_ComesOverTheMall_OrOverTheControlsCard(bool mall)
+    {
+        using var table = new SortingTable(4);
+        table.Game.Services.Ads.m_InterstitialInterval = 0f;
+        WinAndContinue(table);
+        if (mall) table.Game.UIManager.m_MallScreen!.Open(6, _IsAnimated: false);
+        else table.Game.Interface.Manager.m_SettingsPanel!.GetComponent<ControlsPanel>()!.Open();
 
         Assert.False(table.Host.StepUntil(() => table.Game.Services.Ads.IsAdBreakShowing, 75 * 3));
     }

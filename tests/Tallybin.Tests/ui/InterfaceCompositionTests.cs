@@ -132,6 +132,24 @@ public class InterfaceCompositionTests
         Assert.False(m_Flight.m_FrontPlaneRawImage.SceneObject.ActiveSelf);
         AssertNothingWentWrong();
     }
+
+    [Fact]
+    public void TheControlsCard_KeepsEachEntryOnOneLineInsideItsColumn()
+    {
+        var window = m_Hud.Settings.GetComponent<ControlsPanel>()!.m_Window!;
+        var labels = window.SceneObject.GetComponentsInChildren<TextLabel>(includeInactive: true)
+            .Where(l => l.SceneObject.Name.StartsWith("Control ", StringComparison.Ordinal) || l.SceneObject.Name.StartsWith("Action ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(ControlsPanel.s_Rows.Length * 2, labels.Count);
+        var control = labels.First(l => l.SceneObject.Name.StartsWith("Control ", StringComparison.Ordinal)).SceneObject.GetRectTransform();
+        var action = labels.First(l => l.SceneObject.Name.StartsWith("Action ", StringComparison.Ordinal)).SceneObject.GetRectTransform();
+        Assert.True(control.AnchoredPosition.X + control.SizeDelta.X * 0.5f + 20f <= action.AnchoredPosition.X - action.SizeDelta.X * 0.5f, "the columns touch");
+        foreach (var label in labels)
+        {
+            var width = label.SceneObject.GetRectTransform().SizeDelta.X;
+            Assert.True(label.RenderedWidth <= width, $"'{label.Text}' is {label.RenderedWidth} wide in a column of {width}");
+            Assert.True(label.RenderedHeight <= label.EffectiveFontSize * 1.5f, $"'{label.Text}' takes more than one line");
+        }
+    }
 }
 
 internal static class PanelLookups

@@ -17,7 +17,7 @@ public static class MallScreenBuilder
     public const int c_SortOrder = 31;
 
     /// <summary>The row of buttons stands clear of the room kept for a banner at the bottom.</summary>
-    public const float c_ButtonRowY = BannerLayout.c_ReservedHeight + 125f;
+    public const float c_ButtonRowY = BannerLayout.c_ButtonRowY;
 
     // Beside the Play button, one each side, clear of its pulse.
     private static readonly Vector2 s_SideButton = new(190f, 120f);

@@ -12,4 +12,10 @@ public static class BannerLayout
 
     /// <summary>The room the banner takes from the bottom of the screen, its margins included.</summary>
     public const float c_ReservedHeight = c_Height + 2f * c_Margin;
+
+    /// <summary>
+    /// The centre of the bottom row of buttons on the screens between levels (a Play button 170 high, pulsing, with
+    /// smaller buttons beside it): clear of the banner's room, and the same on the column and in the mall.
+    /// </summary>
+    public const float c_ButtonRowY = c_ReservedHeight + 125f;
 }

@@ -106,16 +106,26 @@ public static class HudBuilder
             var y = (rows.Length - 1) * rowHeight * 0.5f - i * rowHeight;
             if (i % 2 == 0)
                 Picture($"Row {i + 1}", body, InterfaceSprites.c_Pill, InterfacePalette.Paper, s_Center, new Vector2(0f, y), new Vector2(800f, rowHeight - 8f), sliced: true);
-            var control = Text($"Control {i + 1}", body, rows[i].Control, 36f, InterfacePalette.Ink, s_Center, new Vector2(-190f, y), new Vector2(400f, rowHeight));
-            control.Alignment = Alignment.Left;
-            var action = Text($"Action {i + 1}", body, rows[i].Action, 36f, InterfacePalette.SoftInk, s_Center, new Vector2(200f, y), new Vector2(380f, rowHeight), bold: false);
-            action.Alignment = Alignment.Left;
+            var control = Text($"Control {i + 1}", body, rows[i].Control, 36f, InterfacePalette.Ink, s_Center, new Vector2(-195f, y), new Vector2(390f, rowHeight));
+            var action = Text($"Action {i + 1}", body, rows[i].Action, 36f, InterfacePalette.SoftInk, s_Center, new Vector2(210f, y), new Vector2(360f, rowHeight), bold: false);
+            OneLineInItsColumn(control);
+            OneLineInItsColumn(action);
         }
         var controls = holder.AddComponent<ControlsPanel>();
         controls.m_OpenButton = openButton;
         controls.m_Window = window;
         controls.m_CloseButton = RoundButton("Close Button", window.Transform, InterfaceSprites.c_Cross, InterfacePalette.Red, s_TopRight, new Vector2(-20f, -20f), 120f);
         window.SetActive(false);
+    }
+
+    // A long entry is set smaller rather than run into the next column.
+    private static void OneLineInItsColumn(TextLabel label)
+    {
+        label.Alignment = Alignment.Left;
+        label.WordWrap = false;
+        label.AutoSize = true;
+        label.FontSizeMax = label.FontSize;
+        label.FontSizeMin = 24f;
     }
 
     private static UILever Row(Transform parent, string name, string icon, float y)

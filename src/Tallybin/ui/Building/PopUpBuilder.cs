@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallybin.Art.Interface;
+using Tidewell.Core;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using static Tidewell.UI.UIKit;
@@ -107,10 +108,10 @@ public static class PopUpBuilder
         return panel;
     }
 
-    /// <summary>The progression menu's start button: a big green play button at the bottom of the screen (left open).</summary>
+    /// <summary>The progression menu's start button: a big green play button at the bottom of the screen, over the banner's room (left open).</summary>
     public static ButtonPanel StartLevel(Transform parent)
     {
-        var holder = Rect("Start Level Button", parent, s_Bottom, new Vector2(0f, 210f), new Vector2(600f, 170f));
+        var holder = Rect("Start Level Button", parent, s_Bottom, new Vector2(0f, BannerLayout.c_ButtonRowY), new Vector2(600f, 170f));
         var panel = holder.AddComponent<ButtonPanel>();
         panel.m_Button = Button("Play Button", holder.Transform, "Play", InterfacePalette.Green, s_Center, Vector2.Zero, new Vector2(600f, 170f),
             InterfaceSprites.c_Play, textSize: 76f);

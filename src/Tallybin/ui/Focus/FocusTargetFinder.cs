@@ -8,8 +8,8 @@ namespace Tidewell.UI;
 
 /// <summary>
 /// Lists what a finger could tap right now: every button whose centre a tap would reach (so the buttons of an
-/// open pop-up, and the HUD's only when nothing covers them), and every free can on the shelf with nothing of
-/// the interface over it. Cans are touched where the bot touches them, half their height above the foot.
+/// open pop-up, and the HUD's only when nothing covers them) but the banner's, and every free can on the shelf
+/// with nothing of the interface over it. Cans are touched where the bot touches them, half their height above the foot.
 /// </summary>
 public sealed class FocusTargetFinder
 {
@@ -27,7 +27,7 @@ public sealed class FocusTargetFinder
         m_Buttons.Clear();
         scene.FindAll(m_Buttons);
         for (var i = 0; i < m_Buttons.Count; i++)
-            if (TryButton(m_Buttons[i], out var target)) m_Targets.Add(target);
+            if (!IsAdvertisement(m_Buttons[i]) && TryButton(m_Buttons[i], out var target)) m_Targets.Add(target);
         m_Buttons.Clear();
         var grids = GridManager.Instance;
         if (grids == null || Camera.Main == null) return m_Targets;
@@ -97,6 +97,9 @@ public sealed class FocusTargetFinder
         }
         return Rect.FromMinMax(min, max);
     }
+
+    // The banner is no place for the focus: an arrow or Tab too many and Enter would open the advertisement.
+    private static bool IsAdvertisement(Button button) => button.SceneObject.GetComponentInParent<HouseBanner>() != null;
 
     private static bool IsSelfOrChild(Transform? t, Transform of)
     {
