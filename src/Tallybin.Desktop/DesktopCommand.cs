@@ -31,6 +31,11 @@ public static class DesktopCommand
         var record = new Option<string?>("--record") { Description = "Write every input event with its frame to FILE (one JSON object a line).", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, frame by frame, at a fixed step.", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game by tapping free cans." };
+        var quality = new Option<Tidewell.Engine.Graphics.GraphicsQuality?>("--quality")
+        {
+            Description = "Graphics quality for this run (auto, high or low), over the one chosen in the settings.",
+            HelpName = "auto|high|low",
+        };
 
         var demoArguments = new Argument<string[]>("ARGS")
         {
@@ -40,7 +45,7 @@ public static class DesktopCommand
 
         var root = new RootCommand("Tallybin: a 3D goods-sorting puzzle game.")
         {
-            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, windowSize, record, replay, autoplay, demoArguments,
+            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, windowSize, record, replay, autoplay, quality, demoArguments,
         };
         root.SetAction(parse => GameRunner.Run(new RunSettings
         {
@@ -56,6 +61,7 @@ public static class DesktopCommand
             RecordPath = parse.GetValue(record),
             ReplayPath = parse.GetValue(replay),
             Autoplay = parse.GetValue(autoplay),
+            Quality = parse.GetValue(quality),
         }));
         return root;
     }

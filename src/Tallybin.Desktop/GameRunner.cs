@@ -2,6 +2,7 @@ using Tallybin.Desktop.Demos;
 using Tallybin.Desktop.Replays;
 using Tidewell.Core;
 using Tidewell.Engine;
+using Tidewell.Engine.Graphics;
 using Tidewell.Engine.Raylib;
 
 namespace Tallybin.Desktop;
@@ -127,6 +128,15 @@ public static class GameRunner
         public void End(Clock clock) => Recorder?.Finish(clock.FrameCount);
     }
 
+    // The game keeps the player's graphics settings beside its save; demos start from the defaults. A quality
+    // on the command line holds for this run and is not kept.
+    private static void PrepareGraphics(IDemo? demo, RunSettings settings)
+    {
+        if (demo == null) CurrentGraphics.LoadFrom(GraphicsSettingsFile.PathIn(Application.PersistentDataPath));
+        else CurrentGraphics.Reset();
+        if (settings.Quality is { } quality) CurrentGraphics.Override(quality);
+    }
+
     private static int RunHeadless(IDemo? demo, RunSettings settings, Session session)
     {
         var replay = session.Replay;
@@ -157,6 +167,7 @@ public static class GameRunner
 
     private static int RunWindow(IDemo? demo, RunSettings settings, Session session)
     {
+        PrepareGraphics(demo, settings);
         var replay = session.Replay;
         using var host = new RaylibWindowHost(new WindowOptions
         {
@@ -174,6 +185,7 @@ public static class GameRunner
             Debug = settings.Debug,
         });
         if (!host.Open()) return ExitCodes.c_Failure;
+        host.Scene.CreateObject("Auto Quality").AddComponent<AutoQuality>();
         Build(demo, host.Scene, settings);
         session.Begin(host.Scene.Clock, host.Options.FixedStep);
         host.OnFrameEnded += () => session.FrameEnded(host.Scene.Clock);

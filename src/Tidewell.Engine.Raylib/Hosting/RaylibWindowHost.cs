@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Tidewell.Engine.Audio;
+using Tidewell.Engine.Graphics;
 using Tidewell.Engine.Raylib.Audio;
 using Tidewell.Engine.Raylib.UI;
 
@@ -13,6 +14,8 @@ namespace Tidewell.Engine.Raylib;
 /// The game is drawn in its <see cref="Area"/>: with <see cref="WindowOptions.Portrait"/> the largest 9:16
 /// rectangle centred in the window, which is what <see cref="Screen"/> and the pointer count in.
 /// Build the scene after <see cref="Open"/> (so it may use the window) and before <see cref="Run"/>.
+/// The window follows <see cref="CurrentGraphics"/>: edge smoothing by the quality (chosen when the window opens), the
+/// frame cap, vsync and full screen (followed as they change).
 /// </summary>
 public sealed class RaylibWindowHost : IDisposable
 {
@@ -25,6 +28,8 @@ public sealed class RaylibWindowHost : IDisposable
     private int m_WindowedHeight;
     private GameArea m_PixelArea;
     private RaylibAudioOutput? m_Sound;
+    private bool m_Smoothing;
+    private bool m_GraphicsChanged;
 
     public RaylibWindowHost(WindowOptions? options = null)
     {
@@ -101,20 +106,25 @@ public sealed class RaylibWindowHost : IDisposable
             return false;
         }
         SetTraceLogLevel(Options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var flags = (ConfigFlags)0;
-        if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (Options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
-        SetConfigFlags(flags);
-        InitWindow(Math.Max(Options.Width, 1), Math.Max(Options.Height, 1), Options.Title);
-        if (!IsWindowReady())
+        // Auto on a machine not seen before opens plain, looks at the renderer, and opens again smoothed only for a card.
+        var settings = CurrentGraphics.Settings;
+        var known = CurrentGraphics.Chosen != GraphicsQuality.Auto || settings.Renderer != null;
+        var smoothing = Options.Antialiasing && known && CurrentGraphics.Quality == GraphicsQuality.High;
+        if (!OpenWindow(smoothing)) return false;
+        CurrentGraphics.NoteRenderer(GlRendererName.Read());
+        if (Options.Antialiasing && !smoothing && CurrentGraphics.Quality == GraphicsQuality.High)
         {
-            Log.Error("The window could not be opened (is there a display and OpenGL 3.3?).");
-            return false;
+            CloseWindow();
+            if (!OpenWindow(smoothing: true)) return false;
         }
+        Log.Info($"Graphics: renderer {CurrentGraphics.Renderer ?? "unknown"}; quality {CurrentGraphics.Quality}" +
+                 (CurrentGraphics.Chosen == GraphicsQuality.Auto ? " (Auto)" : "") + (m_Smoothing ? ", edges smoothed" : "") + ".");
         m_Open = true;
         // Escape belongs to the game (it is the back button); only closing the window ends the run.
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(Options.FrameCap ? Math.Max(Options.TargetFrameRate, 1) : 0);
+        ApplyFrameCap();
+        Screen.FullScreen = CurrentGraphics.Settings.FullScreen;
+        CurrentGraphics.OnChanged += NoteGraphicsChanged;
         try
         {
             var renderer = Renderer = new SceneRenderer();
@@ -137,6 +147,39 @@ public sealed class RaylibWindowHost : IDisposable
         return true;
     }
 
+    private bool OpenWindow(bool smoothing)
+    {
+        var flags = (ConfigFlags)0;
+        if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (smoothing) flags |= ConfigFlags.Msaa4xHint;
+        if (CurrentGraphics.Settings.VSync) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(Math.Max(Options.Width, 1), Math.Max(Options.Height, 1), Options.Title);
+        m_Smoothing = smoothing;
+        if (IsWindowReady()) return true;
+        Log.Error("The window could not be opened (is there a display and OpenGL 3.3?).");
+        return false;
+    }
+
+    private void NoteGraphicsChanged() => m_GraphicsChanged = true;
+
+    // Settings changed in the game take effect between frames; edge smoothing waits for the next start.
+    private void FollowGraphics()
+    {
+        if (!m_GraphicsChanged) return;
+        m_GraphicsChanged = false;
+        ApplyFrameCap();
+        var vsync = CurrentGraphics.Settings.VSync;
+        if (vsync != IsWindowState(ConfigFlags.VSyncHint))
+        {
+            if (vsync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        Screen.FullScreen = CurrentGraphics.Settings.FullScreen;
+    }
+
+    private void ApplyFrameCap() => SetTargetFPS(Options.FrameCap ? CurrentGraphics.Settings.FrameCap : 0);
+
     /// <summary>Runs until the window is closed or the frame limit is reached; the process exit code (0 on success).</summary>
     public int Run()
     {
@@ -144,7 +187,7 @@ public sealed class RaylibWindowHost : IDisposable
         var exitCode = 0;
         var screenshotPending = Options.ScreenshotPath != null;
         m_Stopwatch.Restart();
-        var last = m_Stopwatch.Elapsed.TotalSeconds - 1.0 / Math.Max(Options.TargetFrameRate, 1);
+        var last = m_Stopwatch.Elapsed.TotalSeconds - CurrentGraphics.Settings.FrameBudget;
         while (true)
         {
             if (WindowShouldClose() || Application.IsQuitRequested)
@@ -153,6 +196,7 @@ public sealed class RaylibWindowHost : IDisposable
                 if (screenshotPending) exitCode = DrawFrame(saveScreenshot: true);
                 break;
             }
+            FollowGraphics();
             TrackScreenAndFocus();
             if (Options.LiveInput) m_Input.Poll(Area);
             var now = m_Stopwatch.Elapsed.TotalSeconds;
@@ -255,6 +299,8 @@ public sealed class RaylibWindowHost : IDisposable
         if (m_FullScreen != Screen.FullScreen)
             Log.WarningOnce("window-full-screen", $"The window could not {(Screen.FullScreen ? "go full screen" : "leave full screen")}; it stays as it is.");
         Screen.FullScreen = m_FullScreen;
+        // F11 and the settings window both end here; the choice is kept for the next start.
+        if (CurrentGraphics.Settings.FullScreen != m_FullScreen) CurrentGraphics.Apply(CurrentGraphics.Settings with { FullScreen = m_FullScreen });
     }
 
     private void ReportFocus(bool focused)
@@ -269,6 +315,7 @@ public sealed class RaylibWindowHost : IDisposable
     {
         if (!m_Open) return;
         m_Open = false;
+        CurrentGraphics.OnChanged -= NoteGraphicsChanged;
         try { OnClosing?.Invoke(); }
         catch (Exception e) { Log.Error($"A closing handler threw: {e}"); }
         m_Sound?.Dispose();

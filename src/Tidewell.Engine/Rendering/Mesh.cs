@@ -29,6 +29,12 @@ public sealed class Mesh : ISharedAsset
 
     public Bounds Bounds { get; private set; }
 
+    /// <summary>
+    /// The same shape with fewer triangles, in the same submesh order, drawn instead at Low quality; null draws
+    /// this mesh at every quality. It carries no blend shapes: a deformed copy is drawn at full detail.
+    /// </summary>
+    public Mesh? LowDetail { get; set; }
+
     public int SubmeshCount => Submeshes.Count;
     public int TriangleCount
     {
