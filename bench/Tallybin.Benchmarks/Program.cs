@@ -19,6 +19,8 @@ public static class Program
         ("board", "the board's free rule per move on three 12 × 12 grids, against the plain list walk", _ => Board.FreeRuleBenchmark.Run()),
         ("play", "the game in play with the bot tapping: CPU time and bytes per frame, headless", _ => Rules.PlayBenchmark.Run()),
         ("startup", "from the process start to the first playable frame, headless and in a window", _ => Rules.StartupBenchmark.Run()),
+        ("window", "the game in a window, frame cap off: fps, frame-time percentiles, draws and triangles (window [LEVEL=6] [FRAMES=600] [auto|high|low])",
+            Rules.WindowBenchmark.Run),
         ("bot", "the autoplay planner's cost per decision on the catalogue's levels: µs and bytes", _ => Rules.AutoplayBenchmark.Run()),
     };
 

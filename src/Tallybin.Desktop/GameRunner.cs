@@ -92,15 +92,17 @@ public static class GameRunner
     }
 
     // No demo means the game itself. With --autoplay, the bot's score keeper comes back for the end of the run.
-    private static AutoplayTally? Build(IDemo? demo, Scene scene, RunSettings settings)
+    private static AutoplayTally? Build(IDemo? demo, Scene scene, RunSettings settings, out StartupTimer? timer)
     {
+        timer = null;
         if (demo != null)
         {
             demo.Build(scene, settings.DemoArguments, settings.Debug);
             return null;
         }
         var game = GameScene.Build(scene, new GameOptions { DataDirectory = settings.DataDirectory, Debug = settings.Debug });
-        scene.CreateObject("Startup Timer").AddComponent<StartupTimer>().m_Game = game;
+        timer = scene.CreateObject("Startup Timer").AddComponent<StartupTimer>();
+        timer.m_Game = game;
         if (!settings.Autoplay) return null;
         return game.AddAutoplay();
     }
@@ -143,9 +145,13 @@ public static class GameRunner
         var host = replay == null
             ? new HeadlessHost()
             : new HeadlessHost(replay.Step > 0f ? replay.Step : HeadlessHost.c_DefaultStep, replay.Width, replay.Height);
-        var tally = Build(demo, host.Scene, settings);
+        var tally = Build(demo, host.Scene, settings, out var timer);
         session.Begin(host.Clock, host.StepLength);
-        host.OnFrameEnded += () => session.FrameEnded(host.Clock);
+        host.OnFrameEnded += () =>
+        {
+            session.FrameEnded(host.Clock);
+            timer?.FrameShown();
+        };
         var frames = session.Frames(settings);
         var name = demo?.Name ?? GameInfo.c_Title;
         Log.Info($"Running {name} headless" + (frames > 0 ? $" for {frames} frames." : " until stopped (Ctrl+C)."));
@@ -183,12 +189,17 @@ public static class GameRunner
             ScreenshotPath = settings.ScreenshotPath,
             FrameCap = settings.FrameCap,
             Debug = settings.Debug,
+            LaunchSky = demo == null ? (Tallybin.Art.Interface.InterfacePalette.SkyTop, Tallybin.Art.Interface.InterfacePalette.SkyBottom) : null,
         });
         if (!host.Open()) return ExitCodes.c_Failure;
         host.Scene.CreateObject("Auto Quality").AddComponent<AutoQuality>();
-        Build(demo, host.Scene, settings);
+        Build(demo, host.Scene, settings, out var timer);
         session.Begin(host.Scene.Clock, host.Options.FixedStep);
-        host.OnFrameEnded += () => session.FrameEnded(host.Scene.Clock);
+        host.OnFrameEnded += () =>
+        {
+            session.FrameEnded(host.Scene.Clock);
+            timer?.FrameShown();
+        };
         var exitCode = host.Run();
         session.End(host.Scene.Clock);
         var (fps, bytes) = host.SteadyFigures;

@@ -6,7 +6,8 @@ namespace Tallybin.Desktop;
 
 /// <summary>
 /// Writes to the log how long the game took from the process start to its first playable frame (the level
-/// started and taking taps, under the loading overlay) and to the overlay's end, when the player can tap.
+/// started and taking taps, under the loading overlay), counted once that frame has been drawn and shown, and to
+/// the overlay's end, when the player can tap. The host reports each shown frame through <see cref="FrameShown"/>.
 /// </summary>
 public sealed class StartupTimer : Component
 {
@@ -14,6 +15,7 @@ public sealed class StartupTimer : Component
     public const string c_ReadyPrefix = "Loading overlay gone at frame ";
 
     public GameScene? m_Game;
+    private int m_PlayableFrame = -1;
     private bool m_PlayableLogged;
 
     protected override void OnUpdate()
@@ -24,17 +26,22 @@ public sealed class StartupTimer : Component
             Enabled = false;
             return;
         }
-        if (!m_PlayableLogged && game.GameManager.State == GameManager.GameState.Started && game.InputManager.Enabled)
-        {
-            m_PlayableLogged = true;
-            Log.Info($"{c_PlayablePrefix}{Time.FrameCount}, {SinceProcessStart():0} ms after the process started.");
-        }
+        if (m_PlayableFrame < 0 && game.GameManager.State == GameManager.GameState.Started && game.InputManager.Enabled)
+            m_PlayableFrame = Time.FrameCount;
         var overlay = game.Loading.m_LoadingCanvas;
         if (m_PlayableLogged && (overlay == null || !overlay.SceneObject.ActiveInHierarchy))
         {
             Log.Info($"{c_ReadyPrefix}{Time.FrameCount}, {SinceProcessStart():0} ms after the process started.");
             Enabled = false;
         }
+    }
+
+    /// <summary>The host has shown the frame it just ran.</summary>
+    public void FrameShown()
+    {
+        if (m_PlayableLogged || m_PlayableFrame < 0) return;
+        m_PlayableLogged = true;
+        Log.Info($"{c_PlayablePrefix}{m_PlayableFrame}, {SinceProcessStart():0} ms after the process started.");
     }
 
     private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

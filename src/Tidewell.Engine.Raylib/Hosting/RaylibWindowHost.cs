@@ -120,6 +120,7 @@ public sealed class RaylibWindowHost : IDisposable
         Log.Info($"Graphics: renderer {CurrentGraphics.Renderer ?? "unknown"}; quality {CurrentGraphics.Quality}" +
                  (CurrentGraphics.Chosen == GraphicsQuality.Auto ? " (Auto)" : "") + (m_Smoothing ? ", edges smoothed" : "") + ".");
         m_Open = true;
+        ShowLaunchFrame();
         // Escape belongs to the game (it is the back button); only closing the window ends the run.
         SetExitKey(KeyboardKey.Null);
         ApplyFrameCap();
@@ -159,6 +160,19 @@ public sealed class RaylibWindowHost : IDisposable
         if (IsWindowReady()) return true;
         Log.Error("The window could not be opened (is there a display and OpenGL 3.3?).");
         return false;
+    }
+
+    // The window shows the game's sky at once instead of staying blank while the scene is built.
+    private void ShowLaunchFrame()
+    {
+        if (Options.LaunchSky is not { } sky) return;
+        var area = AreaOf(GetScreenWidth(), GetScreenHeight());
+        BeginDrawing();
+        ClearBackground(SceneRenderer.ToColor(SceneRenderer.MarginColor(sky.Bottom)));
+        DrawRectangleGradientV(area.X, area.Y, area.Width, area.Height, SceneRenderer.ToColor(sky.Top), SceneRenderer.ToColor(sky.Bottom));
+        EndDrawing();
+        var since = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Log.Info($"First frame shown {since:0} ms after the process started (the launch sky).");
     }
 
     private void NoteGraphicsChanged() => m_GraphicsChanged = true;

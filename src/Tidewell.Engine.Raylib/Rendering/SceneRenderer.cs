@@ -43,6 +43,19 @@ public sealed class SceneRenderer : IDisposable
     public GpuTextureCache Textures { get; } = new();
     public IReadOnlyList<ISceneDrawer> Drawers => m_Drawers;
 
+    /// <summary>Mesh draws and their triangles in the last whole frame (outline passes included), for benchmarks.</summary>
+    public (int Draws, int Triangles) LastFrame { get; private set; }
+
+    private int m_Draws;
+    private int m_Triangles;
+
+    /// <summary>Counts one mesh draw of the frame being drawn.</summary>
+    public void CountDraw(int triangles)
+    {
+        m_Draws++;
+        m_Triangles += triangles;
+    }
+
     /// <summary>Adds a drawer after the others of its stage.</summary>
     public void AddDrawer(ISceneDrawer drawer)
     {
@@ -88,6 +101,8 @@ public sealed class SceneRenderer : IDisposable
         RunStage(DrawStage.Overlay);
         Rlgl.DrawRenderBatchActive();
         Meshes.EndFrame();
+        LastFrame = (m_Draws, m_Triangles);
+        m_Draws = m_Triangles = 0;
     }
 
     /// <summary>The margins around the game area: the scene's background, darker, so the eye stays on the game.</summary>
@@ -166,6 +181,7 @@ public sealed class SceneRenderer : IDisposable
         var mirrored = localToWorld.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(c_CullClockwise);
         Shader.Draw(gpu.Parts[submesh], material, texture, RaylibMatrix.From(localToWorld), rowsFromBottom: camerasImage);
+        CountDraw(gpu.Parts[submesh].TriangleCount);
         if (mirrored) Rlgl.SetCullFace(c_CullCounterClockwise);
     }
 

@@ -120,7 +120,11 @@ public sealed class OutlineDrawer : ISceneDrawer
                 Rlgl.SetCullFace(world.GetDeterminant() < 0f ? 0 : 1);
                 var transform = RaylibMatrix.From(world);
                 for (var s = 0; s < gpu.PartCount; s++)
-                    if (gpu.Uploaded[s]) m_Shell.Draw(gpu.Parts[s], transform);
+                {
+                    if (!gpu.Uploaded[s]) continue;
+                    m_Shell.Draw(gpu.Parts[s], transform);
+                    context.Renderer.CountDraw(gpu.Parts[s].TriangleCount);
+                }
             }
         }
         Rlgl.DrawRenderBatchActive();
@@ -228,7 +232,11 @@ public sealed class OutlineDrawer : ISceneDrawer
         if (gpu == null) return;
         var transform = RaylibMatrix.From(renderer.Transform.LocalToWorld);
         for (var s = 0; s < gpu.PartCount; s++)
-            if (gpu.Uploaded[s]) DrawMesh(gpu.Parts[s], shaders.MaskMaterial, transform);
+        {
+            if (!gpu.Uploaded[s]) continue;
+            DrawMesh(gpu.Parts[s], shaders.MaskMaterial, transform);
+            context.Renderer.CountDraw(gpu.Parts[s].TriangleCount);
+        }
     }
 
     private static void Redraw(RenderContext context, MeshRenderer renderer)
