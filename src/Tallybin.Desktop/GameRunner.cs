@@ -1,3 +1,4 @@
+using Tallybin.Art.Interface;
 using Tallybin.Desktop.Demos;
 using Tallybin.Desktop.Replays;
 using Tidewell.Core;
@@ -10,6 +11,9 @@ namespace Tallybin.Desktop;
 /// <summary>Starts the game (or the chosen demo) in a window or headless and turns the outcome into an exit code.</summary>
 public static class GameRunner
 {
+    // Window systems scale the picture for the title bar and the task switcher.
+    private const int c_WindowIconSize = 64;
+
     public static int Run(RunSettings settings)
     {
         if (settings.Demo != null && DemoRegistry.FindTool(settings.Demo) is { } tool) return tool.Run(settings.DemoArguments);
@@ -178,6 +182,7 @@ public static class GameRunner
         using var host = new RaylibWindowHost(new WindowOptions
         {
             Title = GameInfo.c_Title,
+            Icon = GameIcon.Paint(c_WindowIconSize),
             FrameLimit = session.Frames(settings),
             // A replay repeats itself only at a fixed step and without the live mouse mixing in.
             // A recording runs at the fixed step too, so that playing it back anywhere gives the same game.

@@ -21,6 +21,7 @@ public static class DemoRegistry
     public static IReadOnlyList<IDemoTool> Tools { get; } = new IDemoTool[]
     {
         new SoundsExport(),
+        new Shipping.IconExport(),
     };
 
     public static IDemoTool? FindTool(string name)

@@ -120,6 +120,7 @@ public sealed class RaylibWindowHost : IDisposable
         Log.Info($"Graphics: renderer {CurrentGraphics.Renderer ?? "unknown"}; quality {CurrentGraphics.Quality}" +
                  (CurrentGraphics.Chosen == GraphicsQuality.Auto ? " (Auto)" : "") + (m_Smoothing ? ", edges smoothed" : "") + ".");
         m_Open = true;
+        if (Options.Icon != null) SetIcon(Options.Icon);
         ShowLaunchFrame();
         // Escape belongs to the game (it is the back button); only closing the window ends the run.
         SetExitKey(KeyboardKey.Null);
@@ -237,6 +238,22 @@ public sealed class RaylibWindowHost : IDisposable
     }
 
     public void Dispose() => Close();
+
+    // The window system copies the pixels, so they need to stay put only for the call.
+    private static unsafe void SetIcon(Rendering.Texture icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
 
     private int DrawFrame(bool saveScreenshot)
     {

@@ -4,6 +4,9 @@ namespace Tidewell.Engine.Raylib;
 public sealed record WindowOptions
 {
     public string Title { get; init; } = "Tallybin";
+
+    /// <summary>The picture the window system shows for the window (title bar, task switcher); null keeps its default.</summary>
+    public Rendering.Texture? Icon { get; init; }
     public int Width { get; init; } = Screen.c_DefaultWidth;
     public int Height { get; init; } = Screen.c_DefaultHeight;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tallybin.Art.Drawing;
+using Tidewell.Engine.Rendering;
 using Tidewell.Engine.UI;
 
 namespace Tallybin.Art.Interface;
@@ -58,10 +59,13 @@ internal sealed class IconPainter
         }
     }
 
-    public Sprite ToSprite(string name, Vector4 border = default, Vector4 padding = default)
+    public Sprite ToSprite(string name, Vector4 border = default, Vector4 padding = default) =>
+        new(name, ToTexture(name), border, padding);
+
+    public Texture ToTexture(string name)
     {
         BleedIntoTransparent();
-        return new Sprite(name, m_Canvas.ToTexture(name), border, padding);
+        return m_Canvas.ToTexture(name);
     }
 
     /// <summary>
