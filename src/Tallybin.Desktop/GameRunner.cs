@@ -96,16 +96,16 @@ public static class GameRunner
     }
 
     // No demo means the game itself. With --autoplay, the bot's score keeper comes back for the end of the run.
-    private static AutoplayTally? Build(IDemo? demo, Scene scene, RunSettings settings, out StartupTimer? timer)
+    // A loading overlay already showing (with its timer) is taken over by the game.
+    private static AutoplayTally? Build(IDemo? demo, Scene scene, RunSettings settings, ref StartupTimer? timer)
     {
-        timer = null;
         if (demo != null)
         {
             demo.Build(scene, settings.DemoArguments, settings.Debug);
             return null;
         }
-        var game = GameScene.Build(scene, new GameOptions { DataDirectory = settings.DataDirectory, Debug = settings.Debug });
-        timer = scene.CreateObject("Startup Timer").AddComponent<StartupTimer>();
+        var game = GameScene.Build(scene, new GameOptions { DataDirectory = settings.DataDirectory, Debug = settings.Debug, Loading = timer?.m_Loading });
+        timer ??= scene.CreateObject("Startup Timer").AddComponent<StartupTimer>();
         timer.m_Game = game;
         if (!settings.Autoplay) return null;
         return game.AddAutoplay();
@@ -149,7 +149,8 @@ public static class GameRunner
         var host = replay == null
             ? new HeadlessHost()
             : new HeadlessHost(replay.Step > 0f ? replay.Step : HeadlessHost.c_DefaultStep, replay.Width, replay.Height);
-        var tally = Build(demo, host.Scene, settings, out var timer);
+        StartupTimer? timer = null;
+        var tally = Build(demo, host.Scene, settings, ref timer);
         session.Begin(host.Clock, host.StepLength);
         host.OnFrameEnded += () =>
         {
@@ -175,6 +176,20 @@ public static class GameRunner
         return ExitCodes.c_Success;
     }
 
+    // The game's loading overlay shows while its art is made on other threads; the rest is built under it. Replays
+    // and recordings keep to their frames and build first. Null when the window was closed meanwhile.
+    private static StartupTimer? ShowLoading(RaylibWindowHost host)
+    {
+        var timer = host.Scene.CreateObject("Startup Timer").AddComponent<StartupTimer>();
+        timer.m_Loading = GameScene.ShowLoading(host.Scene);
+        host.OnFrameEnded += timer.FrameShown;
+        var art = GameScene.MakeArt();
+        if (!host.RunWhile(() => !art.IsCompleted)) return null;
+        // A failure in the making surfaces here, as it would have while building.
+        art.GetAwaiter().GetResult();
+        return timer;
+    }
+
     private static int RunWindow(IDemo? demo, RunSettings settings, Session session)
     {
         PrepareGraphics(demo, settings);
@@ -198,13 +213,18 @@ public static class GameRunner
         });
         if (!host.Open()) return ExitCodes.c_Failure;
         host.Scene.CreateObject("Auto Quality").AddComponent<AutoQuality>();
-        Build(demo, host.Scene, settings, out var timer);
-        session.Begin(host.Scene.Clock, host.Options.FixedStep);
-        host.OnFrameEnded += () =>
+        StartupTimer? timer = null;
+        if (demo == null && host.Options.FixedStep == 0f)
         {
-            session.FrameEnded(host.Scene.Clock);
-            timer?.FrameShown();
-        };
+            timer = ShowLoading(host);
+            // Closed while loading: nothing was played, nothing to keep.
+            if (timer == null) return ExitCodes.c_Success;
+        }
+        var loadingShown = timer != null;
+        Build(demo, host.Scene, settings, ref timer);
+        if (!loadingShown && timer != null) host.OnFrameEnded += timer.FrameShown;
+        session.Begin(host.Scene.Clock, host.Options.FixedStep);
+        host.OnFrameEnded += () => session.FrameEnded(host.Scene.Clock);
         var exitCode = host.Run();
         session.End(host.Scene.Clock);
         var (fps, bytes) = host.SteadyFigures;

@@ -9,6 +9,9 @@ public sealed record GameOptions
     /// <summary>Development aids: the debug level stepper shows only with this.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>The loading overlay already showing in the scene (<see cref="GameScene.ShowLoading"/>); null builds one.</summary>
+    public LoadingScene? Loading { get; init; }
+
     /// <summary>The authored content (levels/, game.json); the folder next to the executable by default.</summary>
     public string ContentDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 }

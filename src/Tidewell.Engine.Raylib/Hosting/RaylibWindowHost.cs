@@ -30,6 +30,7 @@ public sealed class RaylibWindowHost : IDisposable
     private RaylibAudioOutput? m_Sound;
     private bool m_Smoothing;
     private bool m_GraphicsChanged;
+    private double m_LastFrameTime;
 
     public RaylibWindowHost(WindowOptions? options = null)
     {
@@ -201,8 +202,6 @@ public sealed class RaylibWindowHost : IDisposable
         if (!Open()) return 1;
         var exitCode = 0;
         var screenshotPending = Options.ScreenshotPath != null;
-        m_Stopwatch.Restart();
-        var last = m_Stopwatch.Elapsed.TotalSeconds - CurrentGraphics.Settings.FrameBudget;
         while (true)
         {
             if (WindowShouldClose() || Application.IsQuitRequested)
@@ -211,20 +210,8 @@ public sealed class RaylibWindowHost : IDisposable
                 if (screenshotPending) exitCode = DrawFrame(saveScreenshot: true);
                 break;
             }
-            FollowGraphics();
-            TrackScreenAndFocus();
-            if (Options.LiveInput) m_Input.Poll(Area);
-            var now = m_Stopwatch.Elapsed.TotalSeconds;
-            var frameSeconds = Options.FixedStep > 0f ? Options.FixedStep : (float)(now - last);
-            Scene.RunFrame(frameSeconds);
-            last = now;
-            FrameCount++;
-            if (FrameCount == c_WarmFrames) MarkWarm();
-            var final = Options.FrameLimit > 0 && FrameCount >= Options.FrameLimit;
-            var result = DrawFrame(saveScreenshot: final && screenshotPending);
-            if (m_Sound != null) m_Sound.Update();
-            else AudioMixer.Instance.Advance(frameSeconds);
-            OnFrameEnded?.Invoke();
+            var final = Options.FrameLimit > 0 && FrameCount + 1 >= Options.FrameLimit;
+            var result = RunFrame(saveScreenshot: final && screenshotPending);
             if (final)
             {
                 exitCode = result;
@@ -235,6 +222,45 @@ public sealed class RaylibWindowHost : IDisposable
         if (m_Focused) ReportFocus(false);
         Close();
         return exitCode;
+    }
+
+    /// <summary>
+    /// Runs frames while <paramref name="keepGoing"/> holds (a scene that shows its loading overlay while the rest
+    /// is made), then leaves the window open for <see cref="Run"/>; false when the window was closed meanwhile.
+    /// </summary>
+    public bool RunWhile(Func<bool> keepGoing)
+    {
+        if (!Open()) return false;
+        while (keepGoing())
+        {
+            if (WindowShouldClose() || Application.IsQuitRequested) return false;
+            RunFrame(saveScreenshot: false);
+        }
+        return true;
+    }
+
+    // One frame of real elapsed time (or the fixed step): input, the scene, drawing, sound.
+    private int RunFrame(bool saveScreenshot)
+    {
+        if (!m_Stopwatch.IsRunning)
+        {
+            m_Stopwatch.Start();
+            m_LastFrameTime = -CurrentGraphics.Settings.FrameBudget;
+        }
+        FollowGraphics();
+        TrackScreenAndFocus();
+        if (Options.LiveInput) m_Input.Poll(Area);
+        var now = m_Stopwatch.Elapsed.TotalSeconds;
+        var frameSeconds = Options.FixedStep > 0f ? Options.FixedStep : (float)(now - m_LastFrameTime);
+        Scene.RunFrame(frameSeconds);
+        m_LastFrameTime = now;
+        FrameCount++;
+        if (FrameCount == c_WarmFrames) MarkWarm();
+        var result = DrawFrame(saveScreenshot);
+        if (m_Sound != null) m_Sound.Update();
+        else AudioMixer.Instance.Advance(frameSeconds);
+        OnFrameEnded?.Invoke();
+        return result;
     }
 
     public void Dispose() => Close();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tidewell.Engine.UI;
 using static Raylib_cs.Raylib;
 using EngineMaterial = Tidewell.Engine.Rendering.Material;
 using EngineMesh = Tidewell.Engine.Rendering.Mesh;
@@ -79,13 +80,19 @@ public sealed class SceneRenderer : IDisposable
         var camera = Camera.Main;
         var viewport = WindowViewport();
         SetScreenPass(camera, viewport);
-        RunStage(DrawStage.Offscreen);
+        // Under an overlay that hides the world, neither the world nor the cameras' pictures would be seen.
+        var worldHidden = Canvas.WorldHidden(scene);
+        if (!worldHidden) RunStage(DrawStage.Offscreen);
 
         // Clearing heeds only the scissor, which is off here: the margin colour covers the window, the
         // game area is cleared over it.
         var background = camera is { ClearColor: true } ? camera.BackgroundColor : s_NoCameraColor;
         if (viewport != PixelRect.Full(GetRenderWidth(), GetRenderHeight())) ClearBackground(ToColor(MarginColor(background)));
-        if (camera != null)
+        if (worldHidden)
+        {
+            ClearArea(viewport, background);
+        }
+        else if (camera != null)
         {
             DrawWorld(camera, viewport, background);
         }
