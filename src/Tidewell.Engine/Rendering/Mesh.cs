@@ -35,6 +35,12 @@ public sealed class Mesh : ISharedAsset
     /// </summary>
     public Mesh? LowDetail { get; set; }
 
+    /// <summary>
+    /// A plain closed shell around the mesh's silhouette, without its small details, for the cheap outline of Low
+    /// quality to be drawn around (details would poke through it); null draws the outline around the mesh.
+    /// </summary>
+    public Mesh? OutlineHull { get; set; }
+
     public int SubmeshCount => Submeshes.Count;
     public int TriangleCount
     {

@@ -36,7 +36,21 @@ public static class CanModel
     {
         var mesh = Build(c_Segments, 16, low: false);
         mesh.LowDetail = Build(c_LowSegments, 8, low: true);
+        mesh.OutlineHull = Hull();
         return mesh;
+    }
+
+    /// <summary>The can's outer profile closed flat over the rim: what the cheap outline goes around.</summary>
+    private static Mesh Hull()
+    {
+        var b = new MeshBuilder();
+        ReadOnlySpan<Vector2> outside = stackalloc Vector2[]
+        {
+            new(0f, 0f), new(0.25f, 0f), new(0.296f, 0.055f), new(c_Radius, 0.085f), new(c_Radius, 0.835f), new(0.272f, 0.918f),
+            new(0.248f, 0.97f), new(0.247f, 0.997f), new(0.236f, 1f), new(0f, 1f),
+        };
+        b.AddLathe(Vector3.Zero, outside, c_LowSegments);
+        return b.Build("CanHull");
     }
 
     // Low keeps the outline of the profiles and drops the small steps between their key points.

@@ -41,6 +41,7 @@ public sealed class ClothCoverArt
     {
         Mesh = Build(s_High);
         Mesh.LowDetail = Build(s_Low);
+        Mesh.OutlineHull = Hull(Mesh.LowDetail);
         var weave = SurfacePainter.Weave().ToTexture("ClothWeave");
         var cloth = new Material("Cloth", KindPalette.Rgb(0xF1, 0xDE, 0xC0)) { Texture = weave, Glossiness = 0.08f, RimStrength = 0.45f };
         var ribbon = new Material("ClothRibbon", KindPalette.Rgb(0xE8, 0x3B, 0x57)) { Glossiness = 0.55f, RimStrength = 0.3f };
@@ -54,6 +55,15 @@ public sealed class ClothCoverArt
     public Material[] Materials { get; }
 
     private readonly record struct Detail(int Columns, int Rows, int Round);
+
+    // The cloth alone: the ribbon and the patch lie on it and would show through the cheap outline.
+    private static Mesh Hull(Mesh low)
+    {
+        var hull = new Mesh("ClothCoverHull") { Vertices = low.Vertices, Normals = low.Normals, Uvs = low.Uvs };
+        hull.Submeshes.Add(low.Submeshes[c_ClothSubmesh]);
+        hull.MarkChanged();
+        return hull;
+    }
 
     private static Mesh Build(Detail detail)
     {

@@ -114,7 +114,7 @@ public sealed class OutlineDrawer : ISceneDrawer
                 if (renderer.Mesh == null || !context.DrawsLayer(renderer.SceneObject.Layer)) continue;
                 var world = renderer.Transform.LocalToWorld;
                 if (ViewCulling.Outside(renderer.Mesh.Bounds, world * toClip)) continue;
-                var gpu = context.Renderer.Meshes.Get(MeshDetail.For(renderer.Mesh));
+                var gpu = context.Renderer.Meshes.Get(renderer.Mesh.OutlineHull ?? MeshDetail.For(renderer.Mesh));
                 if (gpu == null) continue;
                 // The back faces are the ones wanted: the cull side turns over (and back again for a mirrored object).
                 Rlgl.SetCullFace(world.GetDeterminant() < 0f ? 0 : 1);
