@@ -133,6 +133,7 @@ public sealed class RaylibWindowHost : IDisposable
             var renderer = Renderer = new SceneRenderer();
             // Raw images show what the renderer's cameras drew into their targets.
             Interface = new UiRenderer { RenderTargetResolver = target => renderer.TryGetTexture(target, out var image) ? image : null };
+            renderer.ShareFonts(Interface);
             if (Options.Sound)
             {
                 m_Sound = new RaylibAudioOutput();

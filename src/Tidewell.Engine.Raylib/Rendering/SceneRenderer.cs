@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tidewell.Engine.UI;
+using Tidewell.Engine.Raylib.UI;
 using static Raylib_cs.Raylib;
 using EngineMaterial = Tidewell.Engine.Rendering.Material;
 using EngineMesh = Tidewell.Engine.Rendering.Mesh;
@@ -55,6 +56,13 @@ public sealed class SceneRenderer : IDisposable
     {
         m_Draws++;
         m_Triangles += triangles;
+    }
+
+    /// <summary>World text writes with the interface's fonts (one copy of them in memory, not two).</summary>
+    public void ShareFonts(UiRenderer ui)
+    {
+        for (var i = 0; i < m_Drawers.Count; i++)
+            if (m_Drawers[i] is WorldTextDrawer text) text.ShareFonts(ui.Fonts);
     }
 
     /// <summary>Adds a drawer after the others of its stage.</summary>
