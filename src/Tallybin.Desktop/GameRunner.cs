@@ -183,6 +183,8 @@ public static class GameRunner
         var timer = host.Scene.CreateObject("Startup Timer").AddComponent<StartupTimer>();
         timer.m_Loading = GameScene.ShowLoading(host.Scene);
         host.OnFrameEnded += timer.FrameShown;
+        // The first frame has the machine to itself; the making starts once it is shown.
+        if (!host.RunWhile(() => host.FrameCount == 0)) return null;
         var art = GameScene.MakeArt();
         if (!host.RunWhile(() => !art.IsCompleted)) return null;
         // A failure in the making surfaces here, as it would have while building.
