@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Tidewell.Core;
 
 namespace Tallybin.Desktop;
 
@@ -36,6 +37,12 @@ public static class DesktopCommand
             Description = "Graphics quality for this run (auto, high or low), over the one chosen in the settings.",
             HelpName = "auto|high|low",
         };
+        var ads = new Option<AdsMode>("--ads")
+        {
+            Description = "How the local advertisements behave: normal (the default), nofill (nothing ever loads), slow (long loads), never-init (the ad service never starts).",
+            HelpName = "MODE",
+            CustomParser = ParseAdsMode,
+        };
 
         var demoArguments = new Argument<string[]>("ARGS")
         {
@@ -45,7 +52,7 @@ public static class DesktopCommand
 
         var root = new RootCommand("Tallybin: a 3D goods-sorting puzzle game.")
         {
-            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, windowSize, record, replay, autoplay, quality, demoArguments,
+            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, windowSize, record, replay, autoplay, quality, ads, demoArguments,
         };
         root.SetAction(parse => GameRunner.Run(new RunSettings
         {
@@ -62,8 +69,21 @@ public static class DesktopCommand
             ReplayPath = parse.GetValue(replay),
             Autoplay = parse.GetValue(autoplay),
             Quality = parse.GetValue(quality),
+            Ads = parse.GetValue(ads),
         }));
         return root;
+    }
+
+    private static readonly (string Name, AdsMode Mode)[] s_AdsModes =
+        { ("normal", AdsMode.Normal), ("nofill", AdsMode.NoFill), ("slow", AdsMode.Slow), ("never-init", AdsMode.NeverInit) };
+
+    private static AdsMode ParseAdsMode(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value.Trim() : "";
+        foreach (var (name, mode) in s_AdsModes)
+            if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) return mode;
+        result.AddError($"--ads takes normal, nofill, slow or never-init (not '{text}').");
+        return AdsMode.Normal;
     }
 
     // "1280x720": two whole numbers with an x between them, each within the sides a window can have.

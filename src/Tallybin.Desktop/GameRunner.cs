@@ -104,7 +104,10 @@ public static class GameRunner
             demo.Build(scene, settings.DemoArguments, settings.Debug);
             return null;
         }
-        var game = GameScene.Build(scene, new GameOptions { DataDirectory = settings.DataDirectory, Debug = settings.Debug, Loading = timer?.m_Loading });
+        var game = GameScene.Build(scene, new GameOptions
+        {
+            DataDirectory = settings.DataDirectory, Debug = settings.Debug, Ads = settings.Ads, Loading = timer?.m_Loading,
+        });
         timer ??= scene.CreateObject("Startup Timer").AddComponent<StartupTimer>();
         timer.m_Game = game;
         if (!settings.Autoplay) return null;

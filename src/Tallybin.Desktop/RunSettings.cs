@@ -33,4 +33,7 @@ public sealed record RunSettings
 
     /// <summary>A graphics quality for this run only, over the player's choice; null keeps the choice.</summary>
     public Tidewell.Engine.Graphics.GraphicsQuality? Quality { get; init; }
+
+    /// <summary>How the local advertisements behave.</summary>
+    public Tidewell.Core.AdsMode Ads { get; init; }
 }

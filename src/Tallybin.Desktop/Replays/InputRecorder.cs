@@ -72,6 +72,8 @@ public sealed class InputRecorder : IDisposable
 
     private void Write(int frame, InputEvent e)
     {
+        // The game's own taps come back by themselves when the keys that made them are played.
+        if (e.FromGame) return;
         m_Writer.WriteStartObject();
         m_Writer.WriteNumber(ReplayFile.c_Frame, frame);
         m_Writer.WriteString(ReplayFile.c_Kind, ReplayFile.KindName(e.Kind));
@@ -79,6 +81,7 @@ public sealed class InputRecorder : IDisposable
         m_Writer.WriteNumber(ReplayFile.c_Y, e.Position.Y);
         m_Writer.WriteNumber(ReplayFile.c_Button, e.Button);
         m_Writer.WriteNumber(ReplayFile.c_Key, (int)e.Key);
+        if (e.Pad != PadButton.None) m_Writer.WriteNumber(ReplayFile.c_Pad, (int)e.Pad);
         m_Writer.WriteEndObject();
         EndLine();
     }

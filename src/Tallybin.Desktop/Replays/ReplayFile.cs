@@ -13,6 +13,7 @@ public sealed class ReplayFile
     public const string c_Y = "y";
     public const string c_Button = "button";
     public const string c_Key = "key";
+    public const string c_Pad = "pad";
     public const string c_Step = "step";
     public const string c_Width = "width";
     public const string c_Height = "height";
@@ -78,7 +79,8 @@ public sealed class ReplayFile
             var position = new Vector2(Number(root, c_X), Number(root, c_Y));
             var button = root.TryGetProperty(c_Button, out var b) ? b.GetInt32() : 0;
             var key = root.TryGetProperty(c_Key, out var k) ? (Key)k.GetInt32() : Key.None;
-            Events.Add((frame, new InputEvent(kind, position, button, key)));
+            var pad = root.TryGetProperty(c_Pad, out var p) ? (PadButton)p.GetInt32() : PadButton.None;
+            Events.Add((frame, new InputEvent(kind, position, button, key, pad)));
             return;
         }
         if (root.TryGetProperty(c_Frames, out var framesValue))

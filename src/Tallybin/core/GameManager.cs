@@ -200,6 +200,7 @@ public class GameManager : Manager<GameManager>
         m_UIManager?.CloseAllPanels();
         // Analytics hears the balance from before this level's reward.
         m_SDKEventManager?.LevelCompleted(data.level + 1, PlayTimeSeconds(), data.softCurrency, data.attemptNumber);
+        m_SDKEventManager?.LevelCompletedTargetedEvent(data.level + 1);
         data.level += 1;
         data.attemptNumber = 0;
         var reward = m_LevelManager?.GetCurrentGameLevel()?.m_CurrencyReward ?? 0;

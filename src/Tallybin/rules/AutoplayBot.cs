@@ -58,13 +58,13 @@ public sealed class AutoplayBot : Component
             if (m_Ads.m_CloseButton != null && m_Ads.m_CloseButton.IsInteractable()) TapButton(m_Ads.m_CloseButton);
             return;
         }
-        var button = ButtonToPress();
+        var button = ButtonToPress(m_GameManager);
         if (button != null)
         {
             TapButton(button.m_Button!);
             return;
         }
-        if (IsAnyPopUpOpen()) return;
+        if (IsAnyPopUpOpen(m_GameManager)) return;
         var camera = Camera.Main;
         var grids = GridManager.Instance;
         var bar = SlotManager.Instance;
@@ -97,9 +97,9 @@ public sealed class AutoplayBot : Component
     /// The button a player would press now: claim a new power-up, close a purchase offer, continue after a win,
     /// take a revive, try again, start the next level from the menu. Only a pop-up that has finished popping in.
     /// </summary>
-    private UIButton? ButtonToPress()
+    internal static UIButton? ButtonToPress(TallybinGameManager? game)
     {
-        var powerUps = m_GameManager?.m_PowerUpPanel;
+        var powerUps = game?.m_PowerUpPanel;
         var all = powerUps?.m_PowerUps;
         if (all != null)
         {
@@ -109,7 +109,7 @@ public sealed class AutoplayBot : Component
                 if (Ready(all[i].m_PurchasePopUp, all[i].m_PurchasePopUp?.m_CloseButton) is { } close) return close;
             }
         }
-        if (m_GameManager?.m_UIManager is not UIManager ui) return null;
+        if (game?.m_UIManager is not UIManager ui) return null;
         return Ready(ui.m_FailReviveExtraSlotPanel, ui.m_FailReviveExtraSlotPanel?.m_OkButton)
             ?? Ready(ui.m_FailReviveCurrencyPanel, ui.m_FailReviveCurrencyPanel?.m_OkButton)
             ?? Ready(ui.m_FailReviveRvPanel, ui.m_FailReviveRvPanel?.m_OkButton)
@@ -126,9 +126,9 @@ public sealed class AutoplayBot : Component
     }
 
     // While a pop-up shows, the shelf behind it is not for tapping.
-    private bool IsAnyPopUpOpen()
+    internal static bool IsAnyPopUpOpen(TallybinGameManager? game)
     {
-        if (m_GameManager?.m_UIManager is not UIManager ui) return false;
+        if (game?.m_UIManager is not UIManager ui) return false;
         return IsOpen(ui.m_WinPanel) || IsOpen(ui.m_FailPanel) || IsOpen(ui.m_FailReviveCurrencyPanel) || IsOpen(ui.m_FailReviveExtraSlotPanel)
             || IsOpen(ui.m_FailReviveRvPanel) || IsOpen(ui.m_StartLevelButton) || IsOpen(ui.m_SettingsPanel?.m_SettingsWindow);
     }

@@ -42,6 +42,9 @@ public class TallybinGameManager : GameManager
     /// <summary>Coins a revive with coins costs.</summary>
     public int m_ReviveCost = 200;
 
+    /// <summary>The rule for ad breaks between levels; may be missing (no ad breaks).</summary>
+    public InterstitialPacing? m_InterstitialPacing;
+
     // Cans already handed to the bar in this level: a second delivery of one of them is no new pick.
     private readonly HashSet<Item> m_SentItems = new(ReferenceEqualityComparer.Instance);
     private readonly List<Item> m_PickBatch = new(1);
@@ -398,6 +401,8 @@ public class TallybinGameManager : GameManager
         AudioManager.PlayOneShot("Sell");
         yield return s_NextLevelWait;
         if (ui != null) ui.ShowHideWinPanel(false);
+        var adBreak = AdBreakBetweenLevels(data.level);
+        while (adBreak.MoveNext()) yield return adBreak.Current;
         if (ui == null || data.level < m_MinProgressionShowLevelIndex)
         {
             base.OnNextLevel();
@@ -405,6 +410,22 @@ public class TallybinGameManager : GameManager
         }
         var levels = m_LevelManager?.GetGameLevels() ?? new List<GameLevel>();
         ui.EnableProgressionMenu(levels, data.level + 1);
+    }
+
+    /// <summary>
+    /// An ad break, when the pacing rule allows one after the level just won (<paramref name="wonLevel"/>, 1-based):
+    /// it comes once the win pop-up has gone and the next level waits for it to close.
+    /// </summary>
+    private IEnumerator<Wait?> AdBreakBetweenLevels(int wonLevel)
+    {
+        var pacing = m_InterstitialPacing;
+        if (pacing == null) yield break;
+        var wasTutorial = wonLevel - 1 <= m_TutorialLevel || m_TutorialData is { Length: > 0 };
+        if (!pacing.AllowsAdBreak(wonLevel, wasTutorial)) yield break;
+        var win = UI?.m_WinPanel;
+        while (win != null && win.SceneObject.ActiveInHierarchy) yield return null;
+        if (!pacing.TryStartAdBreak(wonLevel, wasTutorial)) yield break;
+        while (pacing.IsAdBreakShowing) yield return null;
     }
 
     private bool BarHasItem()

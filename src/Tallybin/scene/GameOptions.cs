@@ -12,6 +12,9 @@ public sealed record GameOptions
     /// <summary>The loading overlay already showing in the scene (<see cref="GameScene.ShowLoading"/>); null builds one.</summary>
     public LoadingScene? Loading { get; init; }
 
+    /// <summary>How the local ad provider behaves (--ads).</summary>
+    public AdsMode Ads { get; init; } = AdsMode.Normal;
+
     /// <summary>The authored content (levels/, game.json); the folder next to the executable by default.</summary>
     public string ContentDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 }

@@ -18,7 +18,7 @@ public sealed class GameScene
 {
     public const string c_LevelsFolder = "levels";
 
-    private GameScene(TallybinGameManager gameManager, StackrowGameInput inputManager, GameInterface gameInterface, TestAdProvider ads,
+    private GameScene(TallybinGameManager gameManager, StackrowGameInput inputManager, GameInterface gameInterface, GameServices services,
         TutorialManager tutorial, FloatingMoney3D coinFlight, LoadingScene loading, TidewellProjectDebugger debugger, ConfettiController confetti,
         CameraController cameraController)
     {
@@ -26,7 +26,7 @@ public sealed class GameScene
         GameManager = gameManager;
         InputManager = inputManager;
         Interface = gameInterface;
-        Ads = ads;
+        Services = services;
         Tutorial = tutorial;
         CoinFlight = coinFlight;
         Debugger = debugger;
@@ -41,7 +41,11 @@ public sealed class GameScene
     public GameInterface Interface { get; }
     public UIManager UIManager => Interface.Manager;
     public PowerUpsPanel? PowerUps => Interface.PowerUps;
-    public TestAdProvider Ads { get; }
+    /// <summary>The full-screen advertisements' screen.</summary>
+    public TestAdProvider Ads => Services.Screen;
+
+    /// <summary>Ads, analytics and the service start-up.</summary>
+    public GameServices Services { get; }
     public TutorialManager Tutorial { get; }
     public FloatingMoney3D CoinFlight { get; }
 
@@ -93,6 +97,8 @@ public sealed class GameScene
         var levels = LevelContainerReader.Load(Path.Combine(content, c_LevelsFolder), BoardTuning.Load(content));
         var powerUpTuning = PowerUpBarTuning.Load(content);
         var privacyUrl = InterfaceTuning.Load(content).PrivacyUrl;
+        var serviceConfiguration = ServiceConfiguration.Load(content);
+        var adsTuning = AdsTuning.Load(content);
         HapticManager.Reset(new RecordingHaptics());
 
         var cameraObject = MainCamera(out var camera, out var cameraController, out var confetti);
@@ -103,7 +109,8 @@ public sealed class GameScene
         var gameInterface = InterfaceBuilder.Build(privacyUrl, powerUpTuning);
         var tutorial = TutorialBuilder.Build(out var tutorialCanvas);
         NoticeBuilder.Build(options.Debug, out var noticeCanvas);
-        var ads = TestAdBuilder.Build(out var adCanvas);
+        var services = ServicesBuilder.Build(serviceConfiguration, adsTuning, options.Ads, options.Debug, Application.PersistentDataPath);
+        var focus = FocusBuilder.Build(out var focusCanvas);
         var debugger = DebugStepperBuilder.Build(out var debugCanvas);
         debugger.m_DebuggerStatus = options.Debug ? TidewellProjectDebugger.DebuggerStatus.enabled : TidewellProjectDebugger.DebuggerStatus.disabled;
         var loading = options.Loading ?? LoadingBuilder.Build();
@@ -140,7 +147,14 @@ public sealed class GameScene
         gameManager.m_PowerUpPanel = gameInterface.PowerUps;
         gameManager.m_ReviveCost = tuning.ReviveCost;
         gameManager.m_MinProgressionShowLevelIndex = tuning.ProgressionMenuFromLevel;
+        gameManager.m_SDKEventManager = services.Events;
+        gameManager.m_SDKManager = services.Start;
+        gameManager.m_InterstitialPacing = services.Pacing;
+        services.Pacing.m_UIManager = gameInterface.Manager;
+        services.AdBreakReward.m_GameManager = gameManager;
+        if (gameInterface.PowerUps != null) gameInterface.PowerUps.SceneObject.AddComponent<BannerSpace>();
 
+        focus.m_GameManager = gameManager;
         var keys = AddChild<DesktopKeys>(managers, "DesktopKeys");
         keys.m_UIManager = gameInterface.Manager;
         keys.m_PowerUps = gameInterface.PowerUps;
@@ -153,12 +167,15 @@ public sealed class GameScene
         scene.AddRoot(frontPlane.SceneObject);
         scene.AddRoot(noticeCanvas.SceneObject);
         scene.AddRoot(debugCanvas.SceneObject);
-        scene.AddRoot(adCanvas.SceneObject);
+        // The mediation (on the ad screen's canvas) is in place before the services that listen to it.
+        foreach (var canvas in services.Canvases) scene.AddRoot(canvas.SceneObject);
+        scene.AddRoot(services.Root);
+        scene.AddRoot(focusCanvas.SceneObject);
         scene.AddRoot(managers);
         if (options.Loading == null) scene.AddRoot(loading.SceneObject);
         // The pool holds the repeated effects; the merge burst registers once the pool is live.
         MergeBurstBuilder.Register(pool);
-        return new GameScene(gameManager, inputManager, gameInterface, ads, tutorial, coinFlight, loading, debugger, confetti, cameraController);
+        return new GameScene(gameManager, inputManager, gameInterface, services, tutorial, coinFlight, loading, debugger, confetti, cameraController);
     }
 
     /// <summary>Lets the bot play this game; the tally it returns keeps its score.</summary>

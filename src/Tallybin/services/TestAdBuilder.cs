@@ -34,7 +34,7 @@ public static class TestAdBuilder
         var tag = Picture("Tag", screen.Transform, InterfaceSprites.c_Pill, new Vector4(1f, 1f, 1f, 0.16f), s_Top, new Vector2(0f, -90f), new Vector2(400f, 76f), sliced: true);
         Text("Text", tag.Transform, "Advertisement", 38f, new Vector4(1f, 1f, 1f, 0.85f), s_Center, new Vector2(0f, 2f), new Vector2(380f, 70f), bold: false);
 
-        Card(screen.Transform);
+        provider.m_CardButton = Card(screen.Transform);
 
         var countdown = Picture("Countdown", screen.Transform, InterfaceSprites.c_Pill, InterfacePalette.Glass, s_Bottom, new Vector2(0f, 190f), new Vector2(600f, 120f),
             sliced: true);
@@ -50,8 +50,8 @@ public static class TestAdBuilder
         return provider;
     }
 
-    /// <summary>The fake advertisement: the game's own can over sun rays, its name and its promise.</summary>
-    private static void Card(Transform parent)
+    /// <summary>The fake advertisement: the game's own can over sun rays, its name and its promise; gives its play button.</summary>
+    private static Button Card(Transform parent)
     {
         var frame = Picture("Ad Frame", parent, InterfaceSprites.c_Window, Vector4.One, s_Center, new Vector2(0f, 70f), new Vector2(900f, 1240f), sliced: true);
         var card = Rect("Ad Card", frame.Transform, s_Center, new Vector2(0f, 6f), new Vector2(860f, 1196f));
@@ -70,5 +70,9 @@ public static class TestAdBuilder
         Title("Text", promise.Transform, "Sort every shelf!", 76f, s_Center, new Vector2(0f, 28f), new Vector2(760f, 110f));
         var play = Picture("Play Now", card.Transform, InterfaceSprites.c_Button, InterfacePalette.Green, s_Bottom, new Vector2(0f, 120f), new Vector2(480f, 140f), sliced: true);
         Title("Text", play.Transform, "Play free", 64f, s_Center, new Vector2(0f, 6f), new Vector2(440f, 120f));
+        play.RaycastTarget = true;
+        var button = play.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = play;
+        return button;
     }
 }

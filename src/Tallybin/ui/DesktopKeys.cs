@@ -7,9 +7,10 @@ using Tidewell.Engine.UI;
 namespace Tidewell.UI;
 
 /// <summary>
-/// The keyboard on top of the touch game: Esc opens and closes the settings window, U presses Undo, E presses
-/// Extra Slot, F11 toggles full screen, F12 saves a screenshot into the data folder. A key presses its button
-/// the way a finger would: only when the button is there to be touched, not under a pop-up or greyed out.
+/// The keyboard and the gamepad on top of the touch game: Esc (or the pad's B) goes back, closing what a close
+/// button closes or else opening the settings; Start opens and closes the settings; U (X) presses Undo, E (Y)
+/// presses Extra Slot; F11 toggles full screen, F12 saves a screenshot into the data folder. A key presses its
+/// button the way a finger would: only when the button is there to be touched, not under a pop-up or greyed out.
 /// </summary>
 public sealed class DesktopKeys : Component
 {
@@ -22,11 +23,31 @@ public sealed class DesktopKeys : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Escape)) ToggleSettings();
-        if (Input.GetKeyDown(Key.U)) PressPowerUp(PowerUpType.Undo);
-        if (Input.GetKeyDown(Key.E)) PressPowerUp(PowerUpType.ExtraSlot);
+        if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.B)) Back();
+        if (Input.GetPadButtonDown(PadButton.Start)) ToggleSettings();
+        if (Input.GetKeyDown(Key.U) || Input.GetPadButtonDown(PadButton.X)) PressPowerUp(PowerUpType.Undo);
+        if (Input.GetKeyDown(Key.E) || Input.GetPadButtonDown(PadButton.Y)) PressPowerUp(PowerUpType.ExtraSlot);
         if (Input.GetKeyDown(Key.F11)) Screen.FullScreen = !Screen.FullScreen;
         if (Input.GetKeyDown(Key.F12)) Screen.CaptureScreenshot(ScreenshotPath());
+    }
+
+    /// <summary>Closes the top-most thing that has a close button; with none open, opens the settings.</summary>
+    private void Back()
+    {
+        var settings = m_UIManager?.m_SettingsPanel;
+        var controls = settings?.GetComponent<ControlsPanel>();
+        if (controls != null && controls.IsOpen)
+        {
+            PressAsFinger(controls.m_CloseButton);
+            return;
+        }
+        var powerUps = m_PowerUps?.m_PowerUps;
+        for (var i = 0; powerUps != null && i < powerUps.Length; i++)
+        {
+            var offer = powerUps[i].m_PurchasePopUp;
+            if (offer != null && offer.SceneObject.ActiveInHierarchy && PressAsFinger(offer.m_CloseButton)) return;
+        }
+        ToggleSettings();
     }
 
     private void ToggleSettings()
@@ -48,20 +69,9 @@ public sealed class DesktopKeys : Component
     public static bool PressAsFinger(UIButton? uiButton)
     {
         var button = uiButton?.m_Button;
-        if (button == null || !button.IsInteractable()) return false;
-        var rect = button.SceneObject.GetRectTransform().WorldRect;
-        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-        var hit = UIEventSystem.Raycast(centre);
-        if (hit == null || !IsSelfOrChild(hit.Transform, button.Transform)) return false;
+        if (button == null || !FocusTargetFinder.TryButton(button, out _)) return false;
         button.Click();
         return true;
-    }
-
-    private static bool IsSelfOrChild(Transform? t, Transform of)
-    {
-        for (; t != null; t = t.Parent)
-            if (ReferenceEquals(t, of)) return true;
-        return false;
     }
 
     // One file per second is plenty; a second press within it overwrites its own picture.

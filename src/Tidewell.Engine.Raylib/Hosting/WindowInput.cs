@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Tidewell.Engine.Raylib;
 
 /// <summary>
-/// Turns Raylib's mouse, wheel and keyboard into queued engine input events once per frame. The mouse is
+/// Turns Raylib's mouse, wheel, keyboard and gamepads into queued engine input events once per frame. The mouse is
 /// carried into the game area's pixels (Raylib counts from the window's top left, the engine from the
 /// area's bottom left). A press in the margins is not the game's; a release of a press the game was given
 /// always reaches it, at the nearest point of the area, so no button is left held.
@@ -15,6 +15,7 @@ internal sealed class WindowInput
     private const int c_ButtonCount = 3;
     private static readonly MouseButton[] s_Buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
     private readonly bool[] m_Held = new bool[c_ButtonCount];
+    private readonly GamepadInput m_Pads = new();
     private Vector2 m_LastPointer = new(float.NaN);
     private bool m_Inside;
 
@@ -32,6 +33,7 @@ internal sealed class WindowInput
             if (IsKeyPressed(keys[i].Raylib)) Input.QueueKeyPress(keys[i].Key);
             if (IsKeyReleased(keys[i].Raylib)) Input.QueueKeyRelease(keys[i].Key);
         }
+        m_Pads.Poll();
     }
 
     /// <summary>Where the mouse now is, kept on the area; true when it really is over the area.</summary>

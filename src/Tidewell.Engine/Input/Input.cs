@@ -10,6 +10,7 @@ public static class Input
 {
     private const int c_ButtonCount = 3;
     private static readonly int s_KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int s_PadButtonCount = Enum.GetValues<PadButton>().Length;
 
     private static readonly List<InputEvent> s_Queue = new();
     private static readonly bool[] s_ButtonHeld = new bool[c_ButtonCount];
@@ -18,6 +19,9 @@ public static class Input
     private static readonly bool[] s_KeyHeld = new bool[s_KeyCount];
     private static readonly bool[] s_KeyDown = new bool[s_KeyCount];
     private static readonly bool[] s_KeyUp = new bool[s_KeyCount];
+    private static readonly bool[] s_PadHeld = new bool[s_PadButtonCount];
+    private static readonly bool[] s_PadDown = new bool[s_PadButtonCount];
+    private static readonly bool[] s_PadUp = new bool[s_PadButtonCount];
     private static Vector2 s_PointerPosition;
     private static Vector2 s_PointerDelta;
     private static float s_ScrollDelta;
@@ -47,9 +51,18 @@ public static class Input
         get
         {
             for (var i = 1; i < s_KeyCount; i++) if (s_KeyDown[i]) return Enabled;
+            for (var i = 1; i < s_PadButtonCount; i++) if (s_PadDown[i]) return Enabled;
             return Enabled && s_ButtonDown[0];
         }
     }
+
+    /// <summary>Gamepad buttons, every connected pad counting as one: pressed this frame, held, let go this frame.</summary>
+    public static bool GetPadButtonDown(PadButton button) => Enabled && IsKnown(button) && s_PadDown[(int)button];
+    public static bool GetPadButton(PadButton button) => Enabled && IsKnown(button) && s_PadHeld[(int)button];
+    public static bool GetPadButtonUp(PadButton button) => Enabled && IsKnown(button) && s_PadUp[(int)button];
+
+    /// <summary>True while the host sees at least one gamepad; hosts set it as pads come and go.</summary>
+    public static bool IsGamepadConnected { get; set; }
 
     /// <summary>The mouse as the first touch: one while the button is held or changed this frame.</summary>
     public static int TouchCount => Enabled && (s_ButtonHeld[0] || s_ButtonDown[0] || s_ButtonUp[0]) ? 1 : 0;
@@ -68,6 +81,22 @@ public static class Input
     public static void QueuePointerMove(Vector2 position) => Queue(new InputEvent(InputEventKind.PointerMove, position));
     public static void QueuePress(Vector2 position, int button = 0) { QueuePointerMove(position); Queue(new InputEvent(InputEventKind.ButtonPress, position, button)); }
     public static void QueueRelease(Vector2 position, int button = 0) { QueuePointerMove(position); Queue(new InputEvent(InputEventKind.ButtonRelease, position, button)); }
+
+    /// <summary>A press the game makes itself on behalf of another input (see <see cref="InputEvent.FromGame"/>).</summary>
+    public static void QueueGamePress(Vector2 position)
+    {
+        Queue(new InputEvent(InputEventKind.PointerMove, position, FromGame: true));
+        Queue(new InputEvent(InputEventKind.ButtonPress, position, FromGame: true));
+    }
+
+    public static void QueueGameRelease(Vector2 position)
+    {
+        Queue(new InputEvent(InputEventKind.PointerMove, position, FromGame: true));
+        Queue(new InputEvent(InputEventKind.ButtonRelease, position, FromGame: true));
+    }
+
+    public static void QueuePadPress(PadButton button) => Queue(new InputEvent(InputEventKind.PadPress, Pad: button));
+    public static void QueuePadRelease(PadButton button) => Queue(new InputEvent(InputEventKind.PadRelease, Pad: button));
     public static void QueueScroll(float notches) => Queue(new InputEvent(InputEventKind.Scroll, new Vector2(0f, notches)));
     public static void QueueKeyPress(Key key) => Queue(new InputEvent(InputEventKind.KeyPress, Key: key));
     public static void QueueKeyRelease(Key key) => Queue(new InputEvent(InputEventKind.KeyRelease, Key: key));
@@ -79,6 +108,8 @@ public static class Input
         Array.Clear(s_ButtonUp);
         Array.Clear(s_KeyDown);
         Array.Clear(s_KeyUp);
+        Array.Clear(s_PadDown);
+        Array.Clear(s_PadUp);
         s_ScrollDelta = 0f;
         var before = s_PointerPosition;
         for (var i = 0; i < s_Queue.Count; i++)
@@ -101,6 +132,10 @@ public static class Input
         Array.Clear(s_KeyHeld);
         Array.Clear(s_KeyDown);
         Array.Clear(s_KeyUp);
+        Array.Clear(s_PadHeld);
+        Array.Clear(s_PadDown);
+        Array.Clear(s_PadUp);
+        IsGamepadConnected = false;
         s_PointerPosition = s_PointerDelta = Vector2.Zero;
         s_ScrollDelta = 0f;
         Enabled = true;
@@ -133,6 +168,14 @@ public static class Input
                 if (s_KeyHeld[(int)e.Key]) s_KeyUp[(int)e.Key] = true;
                 s_KeyHeld[(int)e.Key] = false;
                 break;
+            case InputEventKind.PadPress when e.Pad != PadButton.None && IsKnown(e.Pad):
+                if (!s_PadHeld[(int)e.Pad]) s_PadDown[(int)e.Pad] = true;
+                s_PadHeld[(int)e.Pad] = true;
+                break;
+            case InputEventKind.PadRelease when e.Pad != PadButton.None && IsKnown(e.Pad):
+                if (s_PadHeld[(int)e.Pad]) s_PadUp[(int)e.Pad] = true;
+                s_PadHeld[(int)e.Pad] = false;
+                break;
         }
     }
 
@@ -140,4 +183,5 @@ public static class Input
 
     // A replay file or a host may hand over a key number this build does not know.
     private static bool IsKnown(Key key) => (int)key >= 0 && (int)key < s_KeyCount;
+    private static bool IsKnown(PadButton button) => (int)button >= 0 && (int)button < s_PadButtonCount;
 }

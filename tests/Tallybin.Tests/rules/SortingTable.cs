@@ -23,7 +23,8 @@ internal sealed class SortingTable : IDisposable
     private static PowerUpData[] UsedUpPowerUps() => new[] { new PowerUpData(PowerUpType.ExtraSlot, 0), new PowerUpData(PowerUpType.Undo, 0) };
 
     /// <summary>The game started from this save; none is a first start. The shipped content unless another is given.</summary>
-    public SortingTable(GameData? save, string? contentDirectory = null)
+    public SortingTable(GameData? save, string? contentDirectory = null, AdsMode mode = AdsMode.Normal, int width = Screen.c_DefaultWidth,
+        int height = Screen.c_DefaultHeight)
     {
         Log.ClearHistory();
         if (save != null)
@@ -31,8 +32,8 @@ internal sealed class SortingTable : IDisposable
             Application.PersistentDataPath = m_Data.Path;
             new SaveLoadManager().SaveGameData(save);
         }
-        Host = new HeadlessHost();
-        Game = GameScene.Build(Host.Scene, new GameOptions { DataDirectory = m_Data.Path, ContentDirectory = contentDirectory ?? ShippedContent });
+        Host = new HeadlessHost(width: width, height: height);
+        Game = GameScene.Build(Host.Scene, new GameOptions { DataDirectory = m_Data.Path, ContentDirectory = contentDirectory ?? ShippedContent, Ads = mode });
         // Taps come once the loading overlay has gone, as a player's would.
         Host.StepUntil(() => !Game.Loading.m_LoadingCanvas!.SceneObject.ActiveInHierarchy, 75 * 10);
         Host.Step();

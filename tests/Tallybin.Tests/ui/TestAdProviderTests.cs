@@ -51,7 +51,8 @@ public class TestAdProviderTests : IDisposable
     [Fact]
     public void TheReward_ComesOnlyAfterTheCountdownAndTheClosePress_EvenWhileTheGameIsPaused()
     {
-        Assert.Same(m_Ads, PublisherAds.Service);
+        // The screen shows what the ad mediation gives it; the publisher's advertisements are the mediation's.
+        Assert.Null(PublisherAds.Service);
         m_Host.Clock.TimeScale = 0f;
         Assert.True(Show());
         m_Host.Step();

@@ -21,4 +21,7 @@ public interface ISDKEventManager
     void BoosterPurchased(int _SpentCash, int _PurchaseAmount, string _BoosterName);
 
     void BoosterPurchasedRV(int _PurchaseAmount, string _BoosterName);
+
+    /// <summary>A won level, for attribution (1-based).</summary>
+    void LevelCompletedTargetedEvent(int _Level);
 }

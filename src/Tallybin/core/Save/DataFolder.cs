@@ -14,7 +14,7 @@ public static class DataFolder
     private const string c_MarkerText = "Tallybin keeps its save and logs in this folder and may clear it.\n";
 
     /// <summary>Files the game itself makes: finding only these still counts as a fresh folder.</summary>
-    private static readonly string[] s_OwnFilePrefixes = { SaveLoadManager.c_FileName, "log.txt", "analytics.jsonl", Tidewell.Engine.Graphics.GraphicsSettingsFile.c_FileName };
+    private static readonly string[] s_OwnFilePrefixes = { SaveLoadManager.c_FileName, "log.txt", "analytics.jsonl", "install.json", "player-actions.json", Tidewell.Engine.Graphics.GraphicsSettingsFile.c_FileName };
 
     /// <summary>Creates the folder when missing and marks it as the game's when it holds nothing else; true when it is the game's.</summary>
     public static bool Claim(string folder)

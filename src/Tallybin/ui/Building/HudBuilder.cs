@@ -81,12 +81,39 @@ public static class HudBuilder
         panel.m_SoundLever = Row(body, "Sound", InterfaceSprites.c_Sound, 140f + shift);
         panel.m_MusicLever = Row(body, "Music", InterfaceSprites.c_Music, -20f + shift);
         GraphicsRowsBuilder.Build(holder, body, -180f + shift);
-        panel.m_PrivacyButton = Button("Privacy Button", body, "Privacy", InterfacePalette.Blue, s_Center, new Vector2(0f, -190f - shift), new Vector2(440f, 130f),
-            InterfaceSprites.c_Shield, textSize: 54f);
+        panel.m_PrivacyButton = Button("Privacy Button", body, "Privacy", InterfacePalette.Blue, s_Center, new Vector2(-180f, -190f - shift), new Vector2(330f, 130f),
+            InterfaceSprites.c_Shield, textSize: 50f);
+        var controlsButton = Button("Controls Button", body, "Controls", InterfacePalette.Purple, s_Center, new Vector2(180f, -190f - shift), new Vector2(330f, 130f),
+            textSize: 50f);
         panel.m_VersionText = Text("Version", body, "v", 40f, InterfacePalette.SoftInk, s_Bottom, new Vector2(0f, 40f), new Vector2(600f, 60f), bold: false);
         panel.m_CloseButton = RoundButton("Close Button", windowPanel.Transform, InterfaceSprites.c_Cross, InterfacePalette.Red, s_TopRight, new Vector2(-20f, -20f), 120f);
         windowPanel.SetActive(false);
+        Controls(holder, popUpParent, controlsButton);
         return panel;
+    }
+
+    /// <summary>The controls card over the settings window: a table of what each key, button and click does.</summary>
+    private static void Controls(SceneObject holder, Transform popUpParent, UIButton openButton)
+    {
+        var rows = ControlsPanel.s_Rows;
+        const float rowHeight = 82f;
+        var window = PopUp<UIPanel>("Controls Window", "Controls Backdrop", popUpParent, "Controls", InterfacePalette.Purple,
+            new Vector2(900f, 300f + rows.Length * rowHeight), out var body);
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var y = (rows.Length - 1) * rowHeight * 0.5f - i * rowHeight;
+            if (i % 2 == 0)
+                Picture($"Row {i + 1}", body, InterfaceSprites.c_Pill, InterfacePalette.Paper, s_Center, new Vector2(0f, y), new Vector2(800f, rowHeight - 8f), sliced: true);
+            var control = Text($"Control {i + 1}", body, rows[i].Control, 36f, InterfacePalette.Ink, s_Center, new Vector2(-190f, y), new Vector2(400f, rowHeight));
+            control.Alignment = Alignment.Left;
+            var action = Text($"Action {i + 1}", body, rows[i].Action, 36f, InterfacePalette.SoftInk, s_Center, new Vector2(200f, y), new Vector2(380f, rowHeight), bold: false);
+            action.Alignment = Alignment.Left;
+        }
+        var controls = holder.AddComponent<ControlsPanel>();
+        controls.m_OpenButton = openButton;
+        controls.m_Window = window;
+        controls.m_CloseButton = RoundButton("Close Button", window.Transform, InterfaceSprites.c_Cross, InterfacePalette.Red, s_TopRight, new Vector2(-20f, -20f), 120f);
+        window.SetActive(false);
     }
 
     internal static UILever Row(Transform parent, string name, string icon, float y, float height = 136f) =>

@@ -33,4 +33,9 @@ internal sealed class RecordingAnalytics : ISDKEventManager, ISDKManager
 
     public void BoosterPurchasedRV(int _PurchaseAmount, string _BoosterName) =>
         Events.Add($"BoosterPurchasedRV amount={_PurchaseAmount} name={_BoosterName}");
+
+    /// <summary>The won levels reported for attribution, kept apart from the level events.</summary>
+    public readonly List<int> CompletedTargeted = new();
+
+    public void LevelCompletedTargetedEvent(int _Level) => CompletedTargeted.Add(_Level);
 }
