@@ -76,7 +76,7 @@ public static class InterfaceSprites
         Func<Sprite>[] painters =
         {
             () => Ahead(c_Sky, Sky), () => Ahead(c_Rays, Rays), () => Ahead(c_Can, Can), () => Ahead(c_BarFill, BarFill),
-            () => Ahead(c_Pill, () => SpriteLibrary.Default.Get(c_Pill)),
+            () => Ahead(c_Pill, SpriteLibrary.StockPill),
         };
         Parallel.For(0, painters.Length, i => painters[i]());
     }
