@@ -17,8 +17,8 @@ namespace Tidewell.Engine.Raylib;
 public sealed class SceneRenderer : IDisposable
 {
     // Raylib treats counter-clockwise as the front; our front faces are clockwise on screen.
-    private const int c_CullCounterClockwise = 0;
-    private const int c_CullClockwise = 1;
+    internal const int c_CullCounterClockwise = 0;
+    internal const int c_CullClockwise = 1;
     private static readonly Vector4 s_NoCameraColor = new(0.12f, 0.12f, 0.14f, 1f);
     private const float c_MarginShade = 0.55f;
 

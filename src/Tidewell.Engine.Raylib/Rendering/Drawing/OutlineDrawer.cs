@@ -117,7 +117,7 @@ public sealed class OutlineDrawer : ISceneDrawer
                 var gpu = context.Renderer.Meshes.Get(renderer.Mesh.OutlineHull ?? MeshDetail.For(renderer.Mesh));
                 if (gpu == null) continue;
                 // The back faces are the ones wanted: the cull side turns over (and back again for a mirrored object).
-                Rlgl.SetCullFace(world.GetDeterminant() < 0f ? 0 : 1);
+                Rlgl.SetCullFace(world.GetDeterminant() < 0f ? SceneRenderer.c_CullCounterClockwise : SceneRenderer.c_CullClockwise);
                 var transform = RaylibMatrix.From(world);
                 for (var s = 0; s < gpu.PartCount; s++)
                 {
@@ -128,7 +128,7 @@ public sealed class OutlineDrawer : ISceneDrawer
             }
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(0);
+        Rlgl.SetCullFace(SceneRenderer.c_CullCounterClockwise);
         Rlgl.EnableDepthMask();
         m_Renderers.Clear();
         return true;
