@@ -8,8 +8,8 @@ using Tidewell.Engine.Raylib;
 namespace Tallybin.Benchmarks.Rules;
 
 /// <summary>
-/// The game in a window with the frame cap off: a level from a fresh save, a fixed number of frames after a warm-up,
-/// and per frame its time, mesh draws and triangles. Prints frames per second, frame-time percentiles, draws and
+/// The game in a window with the frame cap off: a level from a fresh save, a fixed number of frames counted from a
+/// warm-up after the loading overlay has gone, and per frame its time, mesh draws and triangles. Prints frames per second, frame-time percentiles, draws and
 /// triangles. Needs a display (xvfb-run gives one).
 ///   window [LEVEL=6] [FRAMES=600] [auto|high|low]
 /// </summary>
@@ -58,9 +58,11 @@ public static class WindowBenchmark
     {
         CurrentGraphics.Reset();
         if (quality is { } chosen) CurrentGraphics.Override(chosen);
-        using var host = new RaylibWindowHost(new WindowOptions { FrameCap = false, FrameLimit = c_WarmFrames + frames, Sound = false });
+        using var host = new RaylibWindowHost(new WindowOptions { FrameCap = false, Sound = false });
         if (!host.Open()) return;
-        GameScene.Build(host.Scene, new GameOptions { DataDirectory = data });
+        var game = GameScene.Build(host.Scene, new GameOptions { DataDirectory = data });
+        var overlay = game.Loading.m_LoadingCanvas!.SceneObject;
+        var start = -1;
         var times = new double[frames];
         var draws = 0L;
         var triangles = 0L;
@@ -68,7 +70,9 @@ public static class WindowBenchmark
         var allocated = 0L;
         host.OnFrameEnded += () =>
         {
-            var frame = host.FrameCount - c_WarmFrames;
+            if (start < 0 && !overlay.ActiveInHierarchy) start = host.FrameCount + c_WarmFrames;
+            if (start < 0) return;
+            var frame = host.FrameCount - start;
             if (frame == 0)
             {
                 watch.Restart();
@@ -80,6 +84,7 @@ public static class WindowBenchmark
             var (d, t) = host.Renderer!.LastFrame;
             draws += d;
             triangles += t;
+            if (frame == frames) Application.Quit();
         };
         host.Run();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
@@ -91,7 +96,7 @@ public static class WindowBenchmark
         Array.Sort(sorted);
         Console.WriteLine($"Window, level {level}, {Screen.Width} x {Screen.Height}, quality {CurrentGraphics.Quality}" +
                           (CurrentGraphics.Chosen == GraphicsQuality.Auto ? " (Auto)" : "") + $", renderer {CurrentGraphics.Renderer ?? "unknown"}, no frame cap:");
-        Console.WriteLine($"  {measured / (total / 1000.0):F0} frames per second over {measured} frames after {c_WarmFrames} warm-up frames");
+        Console.WriteLine($"  {measured / (total / 1000.0):F0} frames per second over {measured} frames, {c_WarmFrames} frames after the loading overlay went");
         Console.WriteLine($"  frame time p50 {Percentile(sorted, 0.5):F2} ms, p95 {Percentile(sorted, 0.95):F2} ms, p99 {Percentile(sorted, 0.99):F2} ms, worst {sorted[^1]:F2} ms");
         Console.WriteLine($"  {(double)draws / measured:F0} mesh draws and {(double)triangles / measured:F0} triangles a frame; {(double)bytes / frames:F0} bytes allocated a frame");
     }
