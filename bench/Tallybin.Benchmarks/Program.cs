@@ -17,11 +17,16 @@ public static class Program
         ("save", "saving and loading the player's record (GameData.es3)", _ => BenchmarkRunner.Run<SaveLoadBenchmarks>()),
         ("level", "reading a level file and building its template; copying it into the scene", _ => BenchmarkRunner.Run<LevelLoadBenchmarks>()),
         ("board", "the board's free rule per move on three 12 × 12 grids, against the plain list walk", _ => Board.FreeRuleBenchmark.Run()),
+        ("liquid", "100 liquid blocks wobbling: CPU time and bytes per frame, headless", _ => Board.LiquidBenchmark.Run()),
         ("play", "the game in play with the bot tapping: CPU time and bytes per frame, headless", _ => Rules.PlayBenchmark.Run()),
         ("startup", "from the process start to the first playable frame, headless and in a window", _ => Rules.StartupBenchmark.Run()),
         ("window", "the game in a window, frame cap off: fps, frame-time percentiles, draws and triangles (window [LEVEL=6] [FRAMES=600] [auto|high|low])",
             Rules.WindowBenchmark.Run),
+        ("shooter", "the shooter's busiest level with 50 balls in flight: CPU time and bytes per frame, headless", _ => Rules.ShooterBenchmark.Run()),
         ("bot", "the autoplay planner's cost per decision on the catalogue's levels: µs and bytes", _ => Rules.AutoplayBenchmark.Run()),
+        ("mall", "opening the shopping mall at level 300 (halls copied) and again; bytes per frame while scrolling it", _ => Meta.MallBenchmark.Run()),
+        ("soak", "1,000 levels of headless autoplay: heap at levels 100 and 1,000, frames per second early and late, the menu at 10, 1,000, 10,000 (soak [LEVELS])",
+            Rules.SoakBenchmark.Run),
     };
 
     public static int Main(string[] args)

@@ -31,7 +31,7 @@ public static class DesktopCommand
 
         var record = new Option<string?>("--record") { Description = "Write every input event with its frame to FILE (one JSON object a line).", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, frame by frame, at a fixed step.", HelpName = "FILE" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game by tapping free cans." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game by tapping free cans (or, in the shooter, the targets)." };
         var quality = new Option<Tidewell.Engine.Graphics.GraphicsQuality?>("--quality")
         {
             Description = "Graphics quality for this run (auto, high or low), over the one chosen in the settings.",
@@ -43,6 +43,8 @@ public static class DesktopCommand
             HelpName = "MODE",
             CustomParser = ParseAdsMode,
         };
+        var mode = new Option<string>("--mode") { Description = "The game to play: sorting (the default) or shooter.", HelpName = "MODE", DefaultValueFactory = _ => "sorting" };
+        mode.AcceptOnlyFromAmong("sorting", "shooter");
 
         var demoArguments = new Argument<string[]>("ARGS")
         {
@@ -52,7 +54,7 @@ public static class DesktopCommand
 
         var root = new RootCommand("Tallybin: a 3D goods-sorting puzzle game.")
         {
-            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, windowSize, record, replay, autoplay, quality, ads, demoArguments,
+            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, windowSize, record, replay, autoplay, quality, ads, mode, demoArguments,
         };
         root.SetAction(parse => GameRunner.Run(new RunSettings
         {
@@ -70,6 +72,7 @@ public static class DesktopCommand
             Autoplay = parse.GetValue(autoplay),
             Quality = parse.GetValue(quality),
             Ads = parse.GetValue(ads),
+            Mode = parse.GetValue(mode) == "shooter" ? Tidewell.Core.GameMode.Shooter : Tidewell.Core.GameMode.Sorting,
         }));
         return root;
     }

@@ -31,7 +31,10 @@ public static class GameRunner
         }
         if (settings.DemoArguments.Count > 0 && demo is not { TakesArguments: true })
         {
-            Console.Error.WriteLine($"Unexpected words on the command line: '{string.Join(' ', settings.DemoArguments)}'.");
+            var option = settings.DemoArguments.FirstOrDefault(word => word.StartsWith('-'));
+            Console.Error.WriteLine(option != null
+                ? $"Unknown option '{option}'; --help lists the options."
+                : $"Unexpected words on the command line: '{string.Join(' ', settings.DemoArguments)}'; --help lists what the game takes.");
             return ExitCodes.c_Usage;
         }
         if (settings.Headless && settings.ScreenshotPath != null)
@@ -48,6 +51,11 @@ public static class GameRunner
         {
             Console.Error.WriteLine(demo != null ? "--autoplay plays the game, not a demo." : "--autoplay and --replay both play: choose one.");
             return ExitCodes.c_Usage;
+        }
+        if (settings.DataDirectory != null && DataDirectoryCheck.Problem(settings.DataDirectory) is { } folderProblem)
+        {
+            Console.Error.WriteLine(folderProblem);
+            return ExitCodes.c_Failure;
         }
         ReplayFile? replay = null;
         if (settings.ReplayPath != null)
@@ -69,10 +77,14 @@ public static class GameRunner
                 return ExitCodes.c_Failure;
             }
         }
-        var session = new Session(replay, recorder);
+        // A recorded run draws its random stream (the levels past the last, the shooter's colours) from a seed it
+        // writes down, so that its replay draws the same; a recording made before seeds were kept plays unseeded.
+        var seed = replay != null ? replay.Seed : recorder != null ? Environment.TickCount : (int?)null;
+        if (seed != null) Tidewell.Engine.Random.InitState(seed.Value);
+        var session = new Session(replay, recorder, seed);
         if (settings.DataDirectory != null) Application.PersistentDataPath = settings.DataDirectory;
         // The game keeps its log beside its save; demos only print.
-        if (demo == null) Log.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
+        if (demo == null && Application.HasPersistentDataPath) Log.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
 
         try
         {
@@ -97,42 +109,42 @@ public static class GameRunner
 
     // No demo means the game itself. With --autoplay, the bot's score keeper comes back for the end of the run.
     // A loading overlay already showing (with its timer) is taken over by the game.
-    private static AutoplayTally? Build(IDemo? demo, Scene scene, RunSettings settings, ref StartupTimer? timer)
+    private static AutoplayTally? Build(IDemo? demo, Scene scene, RunSettings settings, StartupTimer? shown = null)
     {
         if (demo != null)
         {
             demo.Build(scene, settings.DemoArguments, settings.Debug);
             return null;
         }
-        var game = GameScene.Build(scene, new GameOptions
-        {
-            DataDirectory = settings.DataDirectory, Debug = settings.Debug, Ads = settings.Ads, Loading = timer?.m_Loading,
-        });
-        timer ??= scene.CreateObject("Startup Timer").AddComponent<StartupTimer>();
-        timer.m_Game = game;
-        if (!settings.Autoplay) return null;
-        return game.AddAutoplay();
+        return GameModeHost.Build(scene, settings, settings.Mode, shown);
     }
 
     // What a run records and what it plays back; either may be missing.
-    private sealed record Session(ReplayFile? Replay, InputRecorder? Recorder)
+    private sealed record Session(ReplayFile? Replay, InputRecorder? Recorder, int? Seed)
     {
         private ReplayPlayer? m_Player;
 
-        /// <summary>Frames to run: those asked for, else as many as the replay lasted, else 0 (open-ended).</summary>
-        public int Frames(RunSettings settings) => settings.Frames > 0 ? settings.Frames : Replay?.Frames ?? 0;
+        /// <summary>Frames to run: those asked for, else as long as the replay runs, else 0 (open-ended).</summary>
+        public int Frames(RunSettings settings) => settings.Frames > 0 ? settings.Frames : Replay?.RunLength ?? 0;
+
+        /// <summary>The length of the coming frame: the replay's step for it, else the host's own.</summary>
+        public float StepOf(int frame, float hostStep) => Replay != null ? Replay.StepOf(frame) : hostStep;
 
         /// <summary>Starts recording and queues the replay's first frame; call once the scene is built.</summary>
         public void Begin(Clock clock, float step)
         {
-            Recorder?.Start(step, Screen.Width, Screen.Height);
+            Recorder?.Start(step, Screen.Width, Screen.Height, Seed);
             if (Replay == null) return;
             m_Player = new ReplayPlayer(Replay);
             m_Player.QueueFrame(clock.FrameCount + 1);
         }
 
-        /// <summary>After each frame: the coming frame's events go in before its input is read.</summary>
-        public void FrameEnded(Clock clock) => m_Player?.QueueFrame(clock.FrameCount + 1);
+        /// <summary>After each frame: its step is recorded, and the coming frame's events go in before its input is read.</summary>
+        public void FrameEnded(Clock clock)
+        {
+            Recorder?.FrameEnded(clock.FrameCount, clock.UnscaledDeltaTime);
+            m_Player?.QueueFrame(clock.FrameCount + 1);
+        }
 
         public void End(Clock clock) => Recorder?.Finish(clock.FrameCount);
     }
@@ -152,14 +164,12 @@ public static class GameRunner
         var host = replay == null
             ? new HeadlessHost()
             : new HeadlessHost(replay.Step > 0f ? replay.Step : HeadlessHost.c_DefaultStep, replay.Width, replay.Height);
-        StartupTimer? timer = null;
-        var tally = Build(demo, host.Scene, settings, ref timer);
+        var tally = Build(demo, host.Scene, settings);
+        var modes = demo == null ? new GameModeHost(host.Scene, settings, tally) : null;
+        host.OnFrameEnded += () => modes?.FrameEnded();
+        host.OnFrameEnded += StartupTimer.FrameShown;
         session.Begin(host.Clock, host.StepLength);
-        host.OnFrameEnded += () =>
-        {
-            session.FrameEnded(host.Clock);
-            timer?.FrameShown();
-        };
+        host.OnFrameEnded += () => session.FrameEnded(host.Clock);
         var frames = session.Frames(settings);
         var name = demo?.Name ?? GameInfo.c_Title;
         Log.Info($"Running {name} headless" + (frames > 0 ? $" for {frames} frames." : " until stopped (Ctrl+C)."));
@@ -169,10 +179,13 @@ public static class GameRunner
             e.Cancel = true;
             stop = true;
         };
-        if (frames > 0) host.Step(frames);
+        if (frames > 0)
+        {
+            for (var i = 0; i < frames; i++) host.StepFrame(session.StepOf(host.Clock.FrameCount + 1, host.StepLength));
+        }
         else while (!stop && !Application.IsQuitRequested) host.Step();
         session.End(host.Clock);
-        if (tally != null) Log.Info(tally.Report());
+        if (modes?.Tally is { } score) Log.Info(score.Report());
         // Ending the run counts as leaving the game: play time is added and the record saved.
         if (demo == null) GameScene.Close();
         Log.Info($"Ran {host.Clock.FrameCount} frames ({host.Clock.Time:0.00} s of game time).");
@@ -185,7 +198,6 @@ public static class GameRunner
     {
         var timer = host.Scene.CreateObject("Startup Timer").AddComponent<StartupTimer>();
         timer.m_Loading = GameScene.ShowLoading(host.Scene);
-        host.OnFrameEnded += timer.FrameShown;
         // The first frame has the machine to itself; the making starts once it is shown.
         if (!host.RunWhile(() => host.FrameCount == 0)) return null;
         var art = GameScene.MakeArt();
@@ -204,10 +216,10 @@ public static class GameRunner
             Title = GameInfo.c_Title,
             Icon = GameIcon.Paint(c_WindowIconSize),
             FrameLimit = session.Frames(settings),
-            // A replay repeats itself only at a fixed step and without the live mouse mixing in.
-            // A recording runs at the fixed step too, so that playing it back anywhere gives the same game.
-            FixedStep = replay != null ? (replay.Step > 0f ? replay.Step : HeadlessHost.c_DefaultStep)
-                : settings.RecordPath != null ? HeadlessHost.c_DefaultStep : 0f,
+            // A replay repeats itself with the steps it was recorded at and without the live mouse mixing in. A
+            // recording runs in real time, at the game's own speed, and keeps each frame's step for its replay.
+            FixedStep = replay != null && !replay.HasFrameSteps ? (replay.Step > 0f ? replay.Step : HeadlessHost.c_DefaultStep) : 0f,
+            FrameStep = replay is { HasFrameSteps: true } ? replay.StepOf : null,
             LiveInput = replay == null,
             Width = settings.WindowSize?.Width ?? replay?.Width ?? Screen.c_DefaultWidth,
             Height = settings.WindowSize?.Height ?? replay?.Height ?? Screen.c_DefaultHeight,
@@ -217,17 +229,18 @@ public static class GameRunner
             LaunchSky = demo == null ? (Tallybin.Art.Interface.InterfacePalette.SkyTop, Tallybin.Art.Interface.InterfacePalette.SkyBottom) : null,
         });
         if (!host.Open()) return ExitCodes.c_Failure;
-        host.Scene.CreateObject("Auto Quality").AddComponent<AutoQuality>();
-        StartupTimer? timer = null;
-        if (demo == null && host.Options.FixedStep == 0f)
+        host.OnFrameEnded += StartupTimer.FrameShown;
+        StartupTimer? shown = null;
+        // The sorting game's overlay shows first; a replay or a recording keeps to its frames, and the shooter has none.
+        if (demo == null && replay == null && settings.RecordPath == null && settings.Mode == GameMode.Sorting)
         {
-            timer = ShowLoading(host);
+            shown = ShowLoading(host);
             // Closed while loading: nothing was played, nothing to keep.
-            if (timer == null) return ExitCodes.c_Success;
+            if (shown == null) return ExitCodes.c_Success;
         }
-        var loadingShown = timer != null;
-        Build(demo, host.Scene, settings, ref timer);
-        if (!loadingShown && timer != null) host.OnFrameEnded += timer.FrameShown;
+        var tally = Build(demo, host.Scene, settings, shown);
+        var modes = demo == null ? new GameModeHost(host.Scene, settings, tally) : null;
+        host.OnFrameEnded += () => modes?.FrameEnded();
         session.Begin(host.Scene.Clock, host.Options.FixedStep);
         host.OnFrameEnded += () => session.FrameEnded(host.Scene.Clock);
         var exitCode = host.Run();

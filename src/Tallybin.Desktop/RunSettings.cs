@@ -36,4 +36,7 @@ public sealed record RunSettings
 
     /// <summary>How the local advertisements behave.</summary>
     public Tidewell.Core.AdsMode Ads { get; init; }
+
+    /// <summary>The game the run starts with.</summary>
+    public Tidewell.Core.GameMode Mode { get; init; }
 }

@@ -7,7 +7,8 @@ namespace Tallybin.Desktop;
 /// <summary>
 /// Writes to the log how long the game took from the process start to its first playable frame (its loading
 /// overlay up, or the level started and taking taps), counted once that frame has been drawn and shown, and to
-/// the overlay's end, when the player can tap. The host reports each shown frame through <see cref="FrameShown"/>.
+/// the overlay's end, when the player can tap. The host reports each shown frame through <see cref="FrameShown"/>,
+/// which reaches the timer of the game now running.
 /// </summary>
 public sealed class StartupTimer : Component
 {
@@ -18,8 +19,16 @@ public sealed class StartupTimer : Component
 
     /// <summary>The loading overlay when it shows before the game is built; the game's own otherwise.</summary>
     public LoadingScene? m_Loading;
+    private static StartupTimer? s_Running;
     private int m_PlayableFrame = -1;
     private bool m_PlayableLogged;
+
+    protected override void OnCreate() => s_Running = this;
+
+    protected override void OnDestroyed()
+    {
+        if (s_Running == this) s_Running = null;
+    }
 
     protected override void OnUpdate()
     {
@@ -37,7 +46,9 @@ public sealed class StartupTimer : Component
     }
 
     /// <summary>The host has shown the frame it just ran.</summary>
-    public void FrameShown()
+    public static void FrameShown() => s_Running?.Shown();
+
+    private void Shown()
     {
         if (m_PlayableLogged || m_PlayableFrame < 0) return;
         m_PlayableLogged = true;

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Tidewell.Engine.Services;
+using Tidewell.Engine.Storage;
 
 namespace Tidewell.Engine;
 
@@ -24,7 +25,10 @@ public static class Application
 
     public static string Platform => "Desktop";
 
-    /// <summary>Where the game keeps its save, log and analytics files. Hosts set it from --data-dir.</summary>
+    /// <summary>
+    /// Where the game keeps its save, log and analytics files. Hosts set it from --data-dir. Empty when the
+    /// machine offers no per-user folder: the game then plays without saving.
+    /// </summary>
     public static string PersistentDataPath
     {
         get => s_PersistentDataPath ??= DefaultDataPath();
@@ -34,6 +38,15 @@ public static class Application
             s_PersistentDataPath = Path.GetFullPath(value);
         }
     }
+
+    /// <summary>Finds the per-user folder the default data folder goes in (tests give their own).</summary>
+    public static Func<string?> FindUserDataFolder { get; set; } = UserDataFolder.Find;
+
+    /// <summary>Forgets a chosen data folder: the next look-up finds the default one again.</summary>
+    public static void UseDefaultDataPath() => s_PersistentDataPath = null;
+
+    /// <summary>False when there is no data folder at all, so nothing can be kept.</summary>
+    public static bool HasPersistentDataPath => PersistentDataPath.Length > 0;
 
     /// <summary>Frames per second the window host aims for.</summary>
     public static int TargetFrameRate
@@ -119,10 +132,12 @@ public static class Application
         return (plus >= 0 ? version[..plus] : version).Trim();
     }
 
+    // Never the install folder: without a per-user place the game says so once and keeps nothing.
     private static string DefaultDataPath()
     {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        if (string.IsNullOrEmpty(root)) root = AppContext.BaseDirectory;
-        return Path.Combine(root, c_DataFolderName);
+        var root = FindUserDataFolder();
+        if (root != null) return Path.Combine(root, c_DataFolderName);
+        Log.Warning("There is no per-user data folder (neither $XDG_DATA_HOME nor $HOME/.local/share can be used): the game plays without saving.");
+        return "";
     }
 }

@@ -4,7 +4,7 @@ using Tidewell.Engine;
 
 namespace Tallybin.Benchmarks.Core;
 
-/// <summary>Writing the player's record to disk (temporary file, flush, rename) and reading it back.</summary>
+/// <summary>Writing the player's record to disk (temporary file, flush, the current file copied to the backup, rename) and reading it back.</summary>
 [MemoryDiagnoser]
 [ShortRunJob]
 public class SaveLoadBenchmarks

@@ -67,7 +67,8 @@ public static class PlayBenchmark
         }
     }
 
-    private static void Print(string title, double[] times, long[] bytes, Func<int, bool> include)
+    /// <summary>Mean, 99th percentile, worst and bytes of the frames picked.</summary>
+    internal static void Print(string title, double[] times, long[] bytes, Func<int, bool> include)
     {
         var picked = new List<double>();
         long allocated = 0;

@@ -15,6 +15,11 @@ public static class DemoRegistry
         new UiDemo(),
         new AdsDemo(),
         new PowerUpsDemo(),
+        new BoxesDemo(),
+        new LiquidDemo(),
+        new MallDemo(),
+        new MetaDemo(),
+        new ControllersDemo(),
     };
 
     /// <summary>Demos that write files instead of showing a scene.</summary>

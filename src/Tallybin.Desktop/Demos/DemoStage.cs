@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tidewell.Core;
 using Tidewell.Engine;
 using Tidewell.Engine.Rendering;
 
@@ -20,6 +21,20 @@ public static class DemoStage
         obj.Transform.Position = position;
         obj.Transform.LookAt(lookAt);
         return obj;
+    }
+
+    /// <summary>The sound of the game under its clip names, and a pool (empty unless entries are added).</summary>
+    public static SceneObject Services(out PoolScript pool)
+    {
+        var services = new SceneObject("Services");
+        var audio = new SceneObject("AudioManager");
+        audio.Transform.SetParent(services.Transform, false);
+        audio.AddComponent<AudioManager>().m_AudioClips = GameScene.ClipList();
+        var poolObject = new SceneObject("Pool");
+        poolObject.Transform.SetParent(services.Transform, false);
+        pool = poolObject.AddComponent<PoolScript>();
+        AudioManager.SoundOn = true;
+        return services;
     }
 
     public static SceneObject Sun(Vector3 eulerAngles, Vector3 color, Vector3 ambient, float intensity = 1f)

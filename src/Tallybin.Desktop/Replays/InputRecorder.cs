@@ -5,7 +5,9 @@ namespace Tallybin.Desktop.Replays;
 
 /// <summary>
 /// Writes every input event the engine applies, with its frame, as one JSON object a line; the first line
-/// holds the fixed step (when there is one) and the screen size, the last the frames the run lasted.
+/// holds the fixed step (when there is one) and the screen size, the last the frames the run lasted. A run in
+/// real time also writes each frame's step, so that its replay takes the very same steps. The file is brought
+/// up to date at the end of every frame: a recording stopped any other way than by its end keeps whole lines.
 /// </summary>
 public sealed class InputRecorder : IDisposable
 {
@@ -13,6 +15,7 @@ public sealed class InputRecorder : IDisposable
     private readonly Utf8JsonWriter m_Writer;
     private readonly Action<int, InputEvent> m_OnEventApplied;
     private bool m_Closed;
+    private bool m_RealTime;
 
     private InputRecorder(FileStream stream)
     {
@@ -37,16 +40,33 @@ public sealed class InputRecorder : IDisposable
         }
     }
 
-    /// <summary>Writes the first line and starts listening; step 0 means real time (a window).</summary>
-    public void Start(float step, int width, int height)
+    /// <summary>Writes the first line and starts listening; step 0 means real time (a window). The seed is the random stream's.</summary>
+    public void Start(float step, int width, int height, int? seed = null)
     {
         m_Writer.WriteStartObject();
-        if (step > 0f) m_Writer.WriteNumber(ReplayFile.c_Step, step);
+        m_RealTime = !(step > 0f);
+        if (!m_RealTime) m_Writer.WriteNumber(ReplayFile.c_Step, step);
         m_Writer.WriteNumber(ReplayFile.c_Width, width);
         m_Writer.WriteNumber(ReplayFile.c_Height, height);
+        if (seed != null) m_Writer.WriteNumber(ReplayFile.c_Seed, seed.Value);
         m_Writer.WriteEndObject();
         EndLine();
         Input.OnEventApplied += m_OnEventApplied;
+    }
+
+    /// <summary>After each frame: a real-time run's step for the frame, and everything written so far onto the disk.</summary>
+    public void FrameEnded(int frame, float step)
+    {
+        if (m_Closed) return;
+        if (m_RealTime)
+        {
+            m_Writer.WriteStartObject();
+            m_Writer.WriteNumber(ReplayFile.c_Frame, frame);
+            m_Writer.WriteNumber(ReplayFile.c_Step, step);
+            m_Writer.WriteEndObject();
+            EndLine();
+        }
+        m_Stream.Flush();
     }
 
     /// <summary>Stops listening, writes how many frames the run lasted and flushes the file.</summary>

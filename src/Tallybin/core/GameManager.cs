@@ -56,6 +56,9 @@ public class GameManager : Manager<GameManager>
     private bool m_IsSettingsOpen;
     private GameState m_StateBeforeSettings;
 
+    /// <summary>The settings window is open: outcomes wait for it to close, so nothing goes on under it.</summary>
+    protected bool IsSettingsOpen => m_IsSettingsOpen;
+
     /// <summary>The player's record; null until start-up has loaded it.</summary>
     public GameData? GameData => m_GameData;
 
@@ -160,7 +163,7 @@ public class GameManager : Manager<GameManager>
     public virtual void OnRestart()
     {
         if (m_GameData == null) return;
-        m_GameData.attemptNumber += 1;
+        m_GameData.attemptNumber = Counters.Increment(m_GameData.attemptNumber);
         m_UIManager?.SetLevelSoftCurrency(m_GameData.softCurrency);
         SaveGameData();
         m_SDKEventManager?.LevelRestarted(m_GameData.level + 1, PlayTimeSeconds(), m_GameData.attemptNumber);
@@ -201,10 +204,10 @@ public class GameManager : Manager<GameManager>
         // Analytics hears the balance from before this level's reward.
         m_SDKEventManager?.LevelCompleted(data.level + 1, PlayTimeSeconds(), data.softCurrency, data.attemptNumber);
         m_SDKEventManager?.LevelCompletedTargetedEvent(data.level + 1);
-        data.level += 1;
+        data.level = Counters.NextLevel(data.level);
         data.attemptNumber = 0;
         var reward = m_LevelManager?.GetCurrentGameLevel()?.m_CurrencyReward ?? 0;
-        data.softCurrency = AddClamped(data.softCurrency, reward);
+        data.softCurrency = Counters.AddToBalance(data.softCurrency, reward);
         SaveGameData();
         if (m_ConfettiController != null) m_ConfettiController.StartPlay();
         AudioManager.PlayOneShot("Win");
@@ -219,6 +222,7 @@ public class GameManager : Manager<GameManager>
         var data = m_GameData!;
         SetInputEnabled(false);
         yield return s_FailPanelWait;
+        while (m_IsSettingsOpen) yield return null;
         AudioManager.PlayOneShot("Fail");
         m_UIManager?.CloseAllPanels();
         m_UIManager?.ShowHideLevelFailPanel(true);
@@ -259,7 +263,7 @@ public class GameManager : Manager<GameManager>
     public virtual void AddCoin(int amount)
     {
         if (m_GameData == null) return;
-        m_GameData.softCurrency = AddClamped(m_GameData.softCurrency, amount);
+        m_GameData.softCurrency = Counters.AddToBalance(m_GameData.softCurrency, amount);
         m_UIManager?.SetLevelSoftCurrency(m_GameData.softCurrency);
         SaveGameData();
     }
@@ -300,7 +304,7 @@ public class GameManager : Manager<GameManager>
     {
         if (m_GameData == null) return;
         m_GameState = GameState.Win;
-        m_GameData.level += 1;
+        m_GameData.level = Counters.NextLevel(m_GameData.level);
         m_GameData.attemptNumber = 0;
         SaveGameData();
         SetInputEnabled(false);
@@ -388,5 +392,4 @@ public class GameManager : Manager<GameManager>
 
     private bool IsCurrentLevelHard() => m_LevelManager?.GetCurrentGameLevel()?.m_IsHardLevel ?? false;
 
-    private static int AddClamped(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0L, int.MaxValue);
 }

@@ -8,10 +8,21 @@ namespace Tidewell.PuzzleProgressionMenu;
 /// The progression menu between levels: a scrolling column of level icons, level 1 at the bottom, the
 /// completed ones in one style, the current one highlighted and those ahead greyed. Past the end of the
 /// catalogue it shows levels up to <see cref="m_LoopLevelMaxLevelAddition"/> above the current one, every
-/// <see cref="m_LoopLevelHardLevelGap"/>th of them hard. Each opening builds the icons anew; closing removes them.
+/// <see cref="m_LoopLevelHardLevelGap"/>th of them hard. Only the icons within <see cref="c_IconsAroundCurrent"/>
+/// levels of the current one are made, so opening costs the same at level 10 and at level 10,000; closing takes
+/// them out of the column and keeps them for the next opening.
 /// </summary>
 public class ProgressionMenuController : Component
 {
+    /// <summary>How many levels below and above the current one the column holds: far more than a screen shows.</summary>
+    public const int c_IconsAroundCurrent = 60;
+
+    /// <summary>Icons out of the column, kept for the next opening.</summary>
+    private readonly List<LevelIcon> m_SpareIcons = new();
+
+    /// <summary>Holds the spare icons, inactive, outside the layout.</summary>
+    private Transform? m_SpareHolder;
+
     /// <summary>One icon, copied per level; its rectangle's height is used for the scroll position.</summary>
     public SceneObject? m_LevelIconTemplate;
 
@@ -39,43 +50,56 @@ public class ProgressionMenuController : Component
         SetShown(true);
         var levelCount = _LevelsData?.Count ?? 0;
         var a = _CurrentLevel;
-        var top = a + m_LoopLevelMaxLevelAddition;
+        var top = (int)Math.Min((long)a + m_LoopLevelMaxLevelAddition, int.MaxValue);
         var highest = levelCount >= top ? levelCount : top;
+        // The stretch of the column that is made: every level the player sees near the current one.
+        var lowest = (int)Math.Max(1L, (long)a - c_IconsAroundCurrent);
+        var highestMade = (int)Math.Min(highest, (long)a + c_IconsAroundCurrent);
 
-        if (levelCount < top)
+        for (var c = highestMade; c > levelCount && c >= lowest; c--)
         {
-            for (var c = top; c > levelCount; c--)
-            {
-                var hard = m_LoopLevelHardLevelGap > 0 && (c - levelCount) % m_LoopLevelHardLevelGap == 0;
-                SetUp(CreateIcon(), c, a, PlacementCheck(highest, c), hard, null);
-            }
+            var hard = m_LoopLevelHardLevelGap > 0 && (c - levelCount) % m_LoopLevelHardLevelGap == 0;
+            SetUp(CreateIcon(), c, a, PlacementCheck(highest, c), hard, null);
         }
-        for (var b = levelCount; b >= 1; b--)
+        for (var b = Math.Min(levelCount, highestMade); b >= lowest; b--)
         {
             var entry = _LevelsData![b - 1];
             SetUp(CreateIcon(), b, a, PlacementCheck(highest, b), entry.m_IsHardLevel, FeatureSprite(entry.m_NewElementIcon));
         }
 
-        if (m_ScrollPanel != null && highest > 0)
-        {
-            var h = m_LevelIconTemplate?.Transform is RectTransform rect ? rect.Height : 0f;
-            // (h × a) / (h × M) is a / M; the height only matters when it is 0.
-            m_ScrollPanel.NormalizedPosition = h > 0f ? h * a / (h * highest) : (float)a / highest;
-        }
+        if (m_ScrollPanel != null && highestMade >= lowest) m_ScrollPanel.NormalizedPosition = ScrollPosition(a, highest, lowest, highestMade);
     }
 
-    /// <summary>Hides the menu and destroys every icon.</summary>
+    /// <summary>
+    /// The whole column of M icons would scroll to a / M, which shows the current icon a / M of the way up the view.
+    /// The part that is made scrolls so that the current icon stands at that same height: the player sees the same.
+    /// </summary>
+    private float ScrollPosition(int current, int highest, int lowest, int highestMade)
+    {
+        var rows = highestMade - lowest + 1;
+        var rowsBelow = current - lowest + 1;
+        var h = m_LevelIconTemplate?.Transform is RectTransform rect ? rect.Height : 0f;
+        var view = m_ScrollPanel!.ViewRect.Height;
+        var range = rows * h - view;
+        if (h <= 0f || range <= 0f) return (float)rowsBelow / rows;
+        var heightInView = (float)((double)current / highest * view);
+        return Math.Clamp((rowsBelow * h - heightInView) / range, 0f, 1f);
+    }
+
+    /// <summary>Hides the menu and takes every icon out of the column, keeping them for the next opening.</summary>
     public void DisableProgressionMenu()
     {
         SetShown(false);
         if (m_VerticalLayout == null) return;
         var holder = m_VerticalLayout.Transform;
-        for (var i = 0; i < holder.ChildCount; i++)
+        var spares = SpareHolder();
+        for (var i = holder.ChildCount - 1; i >= 0; i--)
         {
-            var icon = holder.GetChild(i).SceneObject;
-            // Out of the layout at once: the destroy lands at the end of the frame, and a menu opened again meanwhile lays out only its new icons.
-            icon.SetActive(false);
-            SceneObject.Destroy(icon);
+            var child = holder.GetChild(i).SceneObject;
+            child.SetActive(false);
+            child.Transform.SetParent(spares, false);
+            if (child.GetComponent<LevelIcon>() is { } icon) m_SpareIcons.Add(icon);
+            else SceneObject.Destroy(child);
         }
     }
 
@@ -101,9 +125,30 @@ public class ProgressionMenuController : Component
             Log.WarningOnce("ProgressionMenu.NoTemplate", "The progression menu has no level icon template; it shows no levels.");
             return null;
         }
-        var copy = SceneObject.Instantiate(m_LevelIconTemplate, m_LayoutGroup ?? Transform);
+        var parent = m_LayoutGroup ?? Transform;
+        if (m_SpareIcons.Count > 0)
+        {
+            var spare = m_SpareIcons[^1];
+            m_SpareIcons.RemoveAt(m_SpareIcons.Count - 1);
+            // A spare may have shown a level's picture; it starts again as the template was authored.
+            if (spare.m_FeatureGroup != null && m_LevelIconTemplate.GetComponent<LevelIcon>()?.m_FeatureGroup is { } authored)
+                spare.m_FeatureGroup.SetActive(authored.ActiveSelf);
+            spare.Transform.SetParent(parent, false);
+            spare.SceneObject.SetActive(true);
+            return spare;
+        }
+        var copy = SceneObject.Instantiate(m_LevelIconTemplate, parent);
         copy.SetActive(true);
         return copy.GetComponent<LevelIcon>();
+    }
+
+    private Transform SpareHolder()
+    {
+        if (m_SpareHolder != null) return m_SpareHolder;
+        var holder = new SceneObject("Spare Level Icons");
+        holder.Transform.SetParent(Transform, false);
+        holder.SetActive(false);
+        return m_SpareHolder = holder.Transform;
     }
 
     private Sprite? FeatureSprite(string? name)

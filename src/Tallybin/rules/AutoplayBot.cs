@@ -115,10 +115,16 @@ public sealed class AutoplayBot : Component
             ?? Ready(ui.m_FailReviveRvPanel, ui.m_FailReviveRvPanel?.m_OkButton)
             ?? Ready(ui.m_FailPanel, ui.m_FailPanel?.m_OkButton)
             ?? Ready(ui.m_WinPanel, ui.m_WinPanel?.m_OkButton)
-            ?? Ready(ui.m_StartLevelButton, ui.m_StartLevelButton?.m_Button);
+            ?? Ready(ui.m_StartLevelButton, ui.m_StartLevelButton?.m_Button)
+            ?? MallPlay(ui);
     }
 
-    private static UIButton? Ready(UIPanel? panel, UIButton? button)
+    // The mall's Play, once the mall has lit it.
+    private static UIButton? MallPlay(UIManager ui) =>
+        ui.m_MallScreen is { IsOpen: true } mall && mall.m_PlayButton?.m_Button is { } button && button.IsInteractable() ? mall.m_PlayButton : null;
+
+    /// <summary>The button of an open pop-up that has finished popping in and takes presses; null otherwise.</summary>
+    internal static UIButton? Ready(UIPanel? panel, UIButton? button)
     {
         if (panel == null || button?.m_Button == null || !panel.SceneObject.ActiveInHierarchy) return null;
         if (panel.Transform.LocalScale.X < 0.999f || !button.m_Button.IsInteractable()) return null;
@@ -130,10 +136,11 @@ public sealed class AutoplayBot : Component
     {
         if (game?.m_UIManager is not UIManager ui) return false;
         return IsOpen(ui.m_WinPanel) || IsOpen(ui.m_FailPanel) || IsOpen(ui.m_FailReviveCurrencyPanel) || IsOpen(ui.m_FailReviveExtraSlotPanel)
-            || IsOpen(ui.m_FailReviveRvPanel) || IsOpen(ui.m_StartLevelButton) || IsOpen(ui.m_SettingsPanel?.m_SettingsWindow);
+            || IsOpen(ui.m_FailReviveRvPanel) || IsOpen(ui.m_StartLevelButton) || IsOpen(ui.m_SettingsPanel?.m_SettingsWindow)
+            || ui.m_MallScreen is { IsOpen: true };
     }
 
-    private static bool IsOpen(UIPanel? panel) => panel != null && panel.SceneObject.ActiveInHierarchy;
+    internal static bool IsOpen(UIPanel? panel) => panel != null && panel.SceneObject.ActiveInHierarchy;
 
     private Item? TutorialItem()
     {

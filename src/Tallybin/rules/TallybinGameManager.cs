@@ -147,6 +147,13 @@ public class TallybinGameManager : GameManager
         // Nothing to undo before the first pick.
         m_UndoPowerUp = m_PowerUpPanel.GetPowerUpUI(PowerUpType.Undo);
         if (m_UndoPowerUp != null) m_UndoPowerUp.SetUsed(true);
+        GreyExtraSlotWithoutLockedSlot();
+    }
+
+    // ExtraSlot opens locked slots: once none is left it cannot act, and looks it, whatever opened them.
+    private void GreyExtraSlotWithoutLockedSlot()
+    {
+        if (!HasLockedSlot()) MarkExtraSlotUsed();
     }
 
     /// <summary>Whether the tapped item may be picked: during a tutorial step only the step's own can.</summary>
@@ -248,6 +255,7 @@ public class TallybinGameManager : GameManager
                 MarkExtraSlotUsed();
                 break;
         }
+        GreyExtraSlotWithoutLockedSlot();
         m_SDKEventManager?.ReviveUsed(m_GameData.level, 1, reviveType.ToString());
         if (SceneObject.Exists(m_LastGridCell)) DisableUndoUntilNextPick();
         m_UIManager?.OpenAllPanels();
@@ -269,18 +277,9 @@ public class TallybinGameManager : GameManager
                 if (SceneObject.Exists(m_LastItem) && SceneObject.Exists(m_LastGridCell))
                 {
                     // A can still queued behind a merge has no slot yet: taken back now, the queued insertion
-                    // would put it into the bar as well.
-                    if (m_LastItem!.CurrentSlot == null)
-                    {
-                        onUse(false);
-                        break;
-                    }
-                    m_UndoPowerUp = powerUp;
-                    powerUp.SetUsed(true);
-                    m_LastGridCell!.UndoShelf(m_LastItem);
-                    m_SentItems.Remove(m_LastItem);
-                    m_GridManager?.SetUndoEffect();
-                    onUse(true);
+                    // would put it into the bar as well. The press is held until it has landed.
+                    if (m_LastItem!.CurrentSlot == null) StartSequence(UndoOnceLanded(powerUp, onUse, m_LastItem));
+                    else Undo(powerUp, onUse);
                 }
                 // Nothing to put back: answered all the same, or the button would wait out the level.
                 else onUse(false);
@@ -288,10 +287,41 @@ public class TallybinGameManager : GameManager
             case PowerUpType.ExtraSlot:
                 m_IsExstraSlotsUsed = true;
                 onUse(UnlockReviveSlots());
+                GreyExtraSlotWithoutLockedSlot();
                 break;
         }
         if (m_GameData != null) m_SDKEventManager?.PowerUpUsed(powerUp.m_Type.ToString(), m_GameData.attemptNumber, m_GameData.level + 1);
     }
+
+    private void Undo(PowerUpUI powerUp, Action<bool> onUse)
+    {
+        m_UndoPowerUp = powerUp;
+        powerUp.SetUsed(true);
+        m_LastGridCell!.UndoShelf(m_LastItem!);
+        m_SentItems.Remove(m_LastItem!);
+        m_GridManager?.SetUndoEffect();
+        onUse(true);
+    }
+
+    /// <summary>
+    /// An Undo pressed while the last can still waits for its slot: carried out once it has landed, or refused
+    /// with the button's shake when it no longer applies (a merge took the can, a new pick or the level moved on).
+    /// </summary>
+    private IEnumerator<Wait?> UndoOnceLanded(PowerUpUI powerUp, Action<bool> onUse, Item item)
+    {
+        while (StillUndoable(item) && item.CurrentSlot == null) yield return null;
+        if (StillUndoable(item) && item.CurrentSlot != null)
+        {
+            Undo(powerUp, onUse);
+            yield break;
+        }
+        powerUp.m_PowerUpButton?.Refuse();
+        onUse(false);
+    }
+
+    private bool StillUndoable(Item item) =>
+        ReferenceEquals(m_LastItem, item) && SceneObject.Exists(item) && SceneObject.Exists(m_LastGridCell)
+        && m_UndoPowerUp == null && (m_GameState == GameState.Started || m_GameState == GameState.Paused);
 
     /// <summary>The bar has already set the stock; coins are taken here (cost −1: it was an advertisement).</summary>
     public void OnPurchase(int cost, int amount, PowerUpType powerUpType)
@@ -339,6 +369,7 @@ public class TallybinGameManager : GameManager
         m_BarHasItem ??= BarHasItem;
         while (m_BarHasItem()) yield return null;
         yield return s_WinWait;
+        while (IsSettingsOpen) yield return null;
         LevelWin();
     }
 
@@ -346,6 +377,8 @@ public class TallybinGameManager : GameManager
     {
         SetInputEnabled(false);
         yield return s_FailWait;
+        // The offer waits for the settings window: it must not open under it, nor a revive play on beneath it.
+        while (IsSettingsOpen) yield return null;
         AudioManager.PlayOneShot("Fail");
         var data = m_GameData!;
         m_UIManager?.CloseAllPanels();

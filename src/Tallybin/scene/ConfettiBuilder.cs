@@ -15,8 +15,11 @@ public static class ConfettiBuilder
         (new Vector4(1f, 0.45f, 0.85f, 1f), new Vector4(0.98f, 0.98f, 1f, 1f)),
     };
 
-    /// <summary>An object with a <see cref="ConfettiController"/> over one particle effect per colour pair.</summary>
-    public static SceneObject Build(string name = "Confetti")
+    /// <summary>
+    /// An object with a <see cref="ConfettiController"/> over one particle effect per colour pair; the flakes are
+    /// <paramref name="flakeScale"/> times the win's, for a view from further away.
+    /// </summary>
+    public static SceneObject Build(string name = "Confetti", float flakeScale = 1f)
     {
         var root = new SceneObject(name);
         for (var i = 0; i < s_Colours.Length; i++)
@@ -39,7 +42,7 @@ public static class ConfettiBuilder
             effect.ShapeRadius = 0.25f;
             effect.StartLifetime = new FloatRange(1.6f, 2.4f);
             effect.StartSpeed = new FloatRange(6f, 10f);
-            effect.StartSize = new FloatRange(0.09f, 0.16f);
+            effect.StartSize = new FloatRange(0.09f * flakeScale, 0.16f * flakeScale);
             effect.StartRotation = new FloatRange(0f, 360f);
             effect.AngularVelocity = new FloatRange(-540f, 540f);
             effect.ColorMode = ParticleColorMode.RandomBetweenTwoColors;

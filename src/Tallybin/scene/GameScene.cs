@@ -2,9 +2,12 @@ using System.Numerics;
 using Tallybin.Art;
 using Tallybin.Art.Interface;
 using Tidewell.Engine;
+using Tidewell.Engine.Audio;
 using Tidewell.Engine.Rendering;
 using Tidewell.Engine.UI;
+using Tidewell.PuzzleProgressionMenu;
 using Tidewell.UI;
+using static Tidewell.Core.SceneParts;
 
 namespace Tidewell.Core;
 
@@ -107,6 +110,7 @@ public sealed class GameScene
         lightObject.AddComponent<Light>();
 
         var gameInterface = InterfaceBuilder.Build(privacyUrl, powerUpTuning);
+        ModeSwitchBuilder.Add(gameInterface, GameMode.Shooter);
         var tutorial = TutorialBuilder.Build(out var tutorialCanvas);
         NoticeBuilder.Build(options.Debug, out var noticeCanvas);
         var services = ServicesBuilder.Build(serviceConfiguration, adsTuning, options.Ads, options.Debug, Application.PersistentDataPath);
@@ -155,6 +159,10 @@ public sealed class GameScene
         if (gameInterface.PowerUps != null) gameInterface.PowerUps.SceneObject.AddComponent<BannerSpace>();
 
         focus.m_GameManager = gameManager;
+        var mall = MallScreenBuilder.Build(cameraObject, Application.PersistentDataPath);
+        gameInterface.Manager.m_MallScreen = mall.Screen;
+        if (options.Debug) AddChild<LevelSelectionDebugKeys>(managers, "LevelSelectionDebugKeys").m_Screen = mall.Screen;
+
         var keys = AddChild<DesktopKeys>(managers, "DesktopKeys");
         keys.m_UIManager = gameInterface.Manager;
         keys.m_PowerUps = gameInterface.PowerUps;
@@ -171,6 +179,7 @@ public sealed class GameScene
         foreach (var canvas in services.Canvases) scene.AddRoot(canvas.SceneObject);
         scene.AddRoot(services.Root);
         scene.AddRoot(focusCanvas.SceneObject);
+        mall.AddTo(scene);
         scene.AddRoot(managers);
         if (options.Loading == null) scene.AddRoot(loading.SceneObject);
         // The pool holds the repeated effects; the merge burst registers once the pool is live.
@@ -197,15 +206,18 @@ public sealed class GameScene
     /// </summary>
     public static void Close() => Application.SetFocus(false);
 
+    private static readonly Func<AudioClip?> s_MakeMusic = () => GameSounds.Get(GameSounds.c_Music);
+
     /// <summary>Every synthesized clip under its own name; the music sits a little under the effects.</summary>
     public static List<AudioClipData> ClipList()
     {
-        var clips = new List<AudioClipData>(GameSounds.Names.Count);
-        var all = GameSounds.All;
-        for (var i = 0; i < all.Count; i++)
+        var names = GameSounds.Names;
+        var clips = new List<AudioClipData>(names.Count);
+        foreach (var name in names)
         {
-            var isMusic = all[i].Name == GameSounds.c_Music;
-            clips.Add(new AudioClipData { Name = all[i].Name, Clip = all[i], isMusic = isMusic, Volume = isMusic ? 0.6f : 1f });
+            // The music is still being made while the game starts; it is taken when a level first plays it.
+            if (name == GameSounds.c_Music) clips.Add(new AudioClipData { Name = name, MakeClip = s_MakeMusic, isMusic = true, Volume = 0.6f });
+            else clips.Add(new AudioClipData { Name = name, Clip = GameSounds.Get(name) });
         }
         return clips;
     }
@@ -225,12 +237,5 @@ public sealed class GameScene
         confettiObject.Transform.LocalPosition = new Vector3(0f, -3.2f, 8f);
         confetti = confettiObject.GetComponent<ConfettiController>()!;
         return cameraObject;
-    }
-
-    private static T AddChild<T>(SceneObject parent, string name) where T : Component, new()
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        return child.AddComponent<T>();
     }
 }

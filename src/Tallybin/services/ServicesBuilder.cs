@@ -60,7 +60,7 @@ public static class ServicesBuilder
         var actions = Add<PlayerActionsTracker>(root, "PlayerActions");
         actions.m_SDKEventManager = events;
         actions.m_FirstLaunch = install.FirstLaunch;
-        actions.m_FilePath = Path.Combine(dataFolder, PlayerActionsTracker.c_FileName);
+        actions.m_FilePath = dataFolder.Length == 0 ? null : Path.Combine(dataFolder, PlayerActionsTracker.c_FileName);
 
         return new GameServices(start, events, ads, pacing, reward, actions, mediation, screen, banner, file, publisher, custom, attribution, install)
         {

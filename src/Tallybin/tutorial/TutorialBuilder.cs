@@ -19,6 +19,7 @@ public static class TutorialBuilder
         canvas = UIObject.CreateCanvas("Tutorial Canvas", c_SortOrder);
         var root = canvas.Transform;
         var manager = canvas.SceneObject.AddComponent<TutorialManager>();
+        manager.m_GuidanceGroup = canvas.SceneObject.AddComponent<CanvasGroup>();
 
         var bubble = Rect("Tutorial Text", root, s_Top, new Vector2(0f, -330f), new Vector2(900f, 150f));
         Picture(bubble, InterfaceSprites.c_Window, Vector4.One, sliced: true);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tidewell.Engine;
 using Tidewell.Engine.Tweening;
 using Tidewell.Engine.UI;
+using Tidewell.UI;
 
 namespace Tidewell.Core;
 
@@ -37,6 +38,9 @@ public sealed class TutorialManager : SingletonComponent<TutorialManager>, ITuto
     public float m_CircleUpScale = 10f;
     public float m_CircleDownScale = 1f;
 
+    /// <summary>Holds all the guidance; it goes clear while a pop-up is open, so guidance never covers one.</summary>
+    public CanvasGroup? m_GuidanceGroup;
+
     // The pointers' building blocks in flight; value types, driven by the pointers' own sequences.
     private PointerTween m_HandMove;
     private PointerTween m_HandScale;
@@ -50,6 +54,21 @@ public sealed class TutorialManager : SingletonComponent<TutorialManager>, ITuto
         Hide(m_HandObj);
         Hide(m_CircleObj);
         if (m_Text != null) m_Text.SceneObject.SetActive(false);
+    }
+
+    /// <summary>True while any guidance (the hand, the circle or the text) is up, seen or waiting behind a pop-up.</summary>
+    public bool IsGuiding =>
+        (m_HandObj != null && m_HandObj.SceneObject.ActiveSelf) || (m_CircleObj != null && m_CircleObj.SceneObject.ActiveSelf)
+        || (m_Text != null && m_Text.SceneObject.ActiveSelf);
+
+    // The guidance plays on behind an open pop-up, unseen, and shows again as the pop-up goes.
+    protected override void OnLateUpdate()
+    {
+        if (m_GuidanceGroup == null) return;
+        var popUp = UIPanel.IsAnyPopUpOpen();
+        m_GuidanceGroup.Alpha = popUp ? 0f : 1f;
+        // Unseen guidance takes no taps from the pop-up either.
+        m_GuidanceGroup.BlocksRaycasts = !popUp;
     }
 
     /// <summary>A point in screen pixels: world points are projected and viewport points scaled by the main camera.</summary>

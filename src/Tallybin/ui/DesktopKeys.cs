@@ -9,8 +9,9 @@ namespace Tidewell.UI;
 /// <summary>
 /// The keyboard and the gamepad on top of the touch game: Esc (or the pad's B) goes back, closing what a close
 /// button closes or else opening the settings; Start opens and closes the settings; U (X) presses Undo, E (Y)
-/// presses Extra Slot; F11 toggles full screen, F12 saves a screenshot into the data folder. A key presses its
-/// button the way a finger would: only when the button is there to be touched, not under a pop-up or greyed out.
+/// presses Extra Slot; F11 toggles full screen, F12 saves a screenshot into the data folder (and says so in a notice).
+/// A key presses its button the way a finger would: only when the button is there to be touched, not under a pop-up
+/// or switched off; a greyed power-up is pressed and refuses, as under a finger.
 /// </summary>
 public sealed class DesktopKeys : Component
 {
@@ -21,6 +22,23 @@ public sealed class DesktopKeys : Component
     /// <summary>The power-up bar; may be missing.</summary>
     public PowerUpsPanel? m_PowerUps;
 
+    private Action<string, bool>? m_ScreenshotHandler;
+
+    protected override void OnActivate()
+    {
+        m_ScreenshotHandler ??= OnScreenshotTaken;
+        Screen.OnScreenshotTaken += m_ScreenshotHandler;
+    }
+
+    protected override void OnDeactivate()
+    {
+        if (m_ScreenshotHandler != null) Screen.OnScreenshotTaken -= m_ScreenshotHandler;
+    }
+
+    // The picture is taken of the frame the key was pressed in; the notice comes after, so it is not in it.
+    private static void OnScreenshotTaken(string path, bool saved) =>
+        InGameMessageManager.ShowMessage(saved ? "Saved " + Path.GetFileName(path) : "The screenshot could not be saved");
+
     protected override void OnUpdate()
     {
         if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.B)) Back();
@@ -28,7 +46,8 @@ public sealed class DesktopKeys : Component
         if (Input.GetKeyDown(Key.U) || Input.GetPadButtonDown(PadButton.X)) PressPowerUp(PowerUpType.Undo);
         if (Input.GetKeyDown(Key.E) || Input.GetPadButtonDown(PadButton.Y)) PressPowerUp(PowerUpType.ExtraSlot);
         if (Input.GetKeyDown(Key.F11)) Screen.FullScreen = !Screen.FullScreen;
-        if (Input.GetKeyDown(Key.F12)) Screen.CaptureScreenshot(ScreenshotPath());
+        // Without a data folder there is nowhere of the game's own to put the picture.
+        if (Input.GetKeyDown(Key.F12) && Application.HasPersistentDataPath) Screen.CaptureScreenshot(ScreenshotPath());
     }
 
     /// <summary>Closes the top-most thing that has a close button; with none open, opens the settings.</summary>

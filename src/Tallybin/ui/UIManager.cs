@@ -11,7 +11,7 @@ namespace Tidewell.Core;
 /// shooter's boss and skip panels and the progression menu on the game manager's word, and turns the player's
 /// presses into events. It makes no decision of its own.
 /// </summary>
-public class UIManager : Manager<UIManager>, IUIManagerFailableLevelBased
+public class UIManager : Manager<UIManager>, IUIManagerFailableLevelBased, IUIManagerBossLevelBased
 {
     public LevelPanel? m_LevelPanel;
 
@@ -50,6 +50,12 @@ public class UIManager : Manager<UIManager>, IUIManagerFailableLevelBased
     /// <summary>The start button shown with the progression menu.</summary>
     public ButtonPanel? m_StartLevelButton;
 
+    /// <summary>The mall of levels the player may choose over the column; may be missing.</summary>
+    public MallScreen? m_MallScreen;
+
+    /// <summary>The column's button that opens the mall; may be missing.</summary>
+    public UIButton? m_MallButton;
+
     public HardLevelPanel? m_HardLevelPanel;
 
     /// <summary>The current sound, music and haptics switches.</summary>
@@ -80,6 +86,8 @@ public class UIManager : Manager<UIManager>, IUIManagerFailableLevelBased
 
     private bool m_ListenersAttached;
     private bool m_SubscribedToSettings;
+    private List<GameLevel>? m_MenuLevels;
+    private int m_MenuLevel;
     private Action? m_OnAdRewarded;
     private Action? m_OnAdClosed;
 
@@ -258,9 +266,34 @@ public class UIManager : Manager<UIManager>, IUIManagerFailableLevelBased
     /// <summary>Shows the progression menu with its start button; <paramref name="_CurrentLevel"/> is the 1-based level about to be played.</summary>
     public void EnableProgressionMenu(List<GameLevel> _Levels, int _CurrentLevel)
     {
+        m_MenuLevels = _Levels;
+        m_MenuLevel = _CurrentLevel;
+        // The menu opens after a win: the mall, when the player chose it, fills the shelf just won.
+        if (Exists(m_MallScreen) && m_MallScreen!.m_IsChosen)
+        {
+            m_MallScreen.Open(_CurrentLevel, true);
+            return;
+        }
+        ShowColumn();
+    }
+
+    /// <summary>Swaps the column for the mall at the level about to be played.</summary>
+    public void ShowMall()
+    {
+        if (!Exists(m_MallScreen)) return;
+        SetStartButtonLive(false);
+        CloseIfOpen(m_StartLevelButton);
+        if (Exists(m_ProgressionMenuController)) m_ProgressionMenuController!.DisableProgressionMenu();
+        m_MallScreen!.Choose(true);
+        m_MallScreen.Open(m_MenuLevel, false);
+    }
+
+    /// <summary>The column of levels with its start button, at the level the menu was opened with.</summary>
+    public void ShowColumn()
+    {
         Open(m_StartLevelButton);
         SetStartButtonLive(true);
-        if (Exists(m_ProgressionMenuController)) m_ProgressionMenuController!.EnableProgressionMenu(_Levels, _CurrentLevel);
+        if (Exists(m_ProgressionMenuController)) m_ProgressionMenuController!.EnableProgressionMenu(m_MenuLevels ?? new List<GameLevel>(), m_MenuLevel);
     }
 
     /// <summary>Closes the start button and the menu, then reports that the player starts the level from it.</summary>
@@ -268,7 +301,7 @@ public class UIManager : Manager<UIManager>, IUIManagerFailableLevelBased
     {
         // Dead during its pop-out: a double tap starts the level once.
         SetStartButtonLive(false);
-        Close(m_StartLevelButton);
+        CloseIfOpen(m_StartLevelButton);
         if (Exists(m_ProgressionMenuController)) m_ProgressionMenuController!.DisableProgressionMenu();
         OnLevelStartFromMeta?.Invoke();
     }
@@ -346,6 +379,12 @@ public class UIManager : Manager<UIManager>, IUIManagerFailableLevelBased
         Listen(m_SkipPanel, Skip);
         Listen(m_BossLevelSkippedPanel, BossLevelSkippedOk);
         Listen(m_StartLevelButton, DisableProgressionMenu);
+        if (Exists(m_MallButton)) m_MallButton!.AddListener(ShowMall);
+        if (Exists(m_MallScreen))
+        {
+            m_MallScreen!.OnPlay += DisableProgressionMenu;
+            m_MallScreen.OnColumn += ShowColumn;
+        }
     }
 
     private void WinOk()

@@ -7,6 +7,14 @@ internal static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Raylib)[] Pairs = Build();
 
+    /// <summary>The pair of a Raylib key, or −1 for a key the game does not read.</summary>
+    public static int IndexOf(KeyboardKey key)
+    {
+        for (var i = 0; i < Pairs.Length; i++)
+            if (Pairs[i].Raylib == key) return i;
+        return -1;
+    }
+
     private static (Key, KeyboardKey)[] Build()
     {
         var pairs = new List<(Key, KeyboardKey)>

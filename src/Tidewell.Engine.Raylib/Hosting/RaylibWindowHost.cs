@@ -148,6 +148,7 @@ public sealed class RaylibWindowHost : IDisposable
         }
         TrackArea();
         m_Focused = IsWindowFocused();
+        if (Options.LiveInput) m_Input.OpenButtonFeed();
         return true;
     }
 
@@ -252,7 +253,8 @@ public sealed class RaylibWindowHost : IDisposable
         TrackScreenAndFocus();
         if (Options.LiveInput) m_Input.Poll(Area);
         var now = m_Stopwatch.Elapsed.TotalSeconds;
-        var frameSeconds = Options.FixedStep > 0f ? Options.FixedStep : (float)(now - m_LastFrameTime);
+        var frameSeconds = Options.FrameStep != null ? Options.FrameStep(Scene.Clock.FrameCount + 1)
+            : Options.FixedStep > 0f ? Options.FixedStep : (float)(now - m_LastFrameTime);
         Scene.RunFrame(frameSeconds);
         m_LastFrameTime = now;
         FrameCount++;
@@ -287,13 +289,13 @@ public sealed class RaylibWindowHost : IDisposable
         BeginDrawing();
         Renderer!.Draw(Scene);
         Interface?.Draw(Scene);
-        if (Options.Debug) DrawFPS(Area.X + 8, Area.Y + 8);
+        if (Options.Debug) DrawFrameCounter();
         var exitCode = 0;
         if (Screen.TakeScreenshotRequest(out var requested))
         {
             // The game's own request keeps to the game area; a failure costs the picture, not the run.
             Rlgl.DrawRenderBatchActive();
-            Report(requested, ScreenCapture.SaveFrame(requested, m_PixelArea));
+            Screen.ReportScreenshot(requested, Report(requested, ScreenCapture.SaveFrame(requested, m_PixelArea)));
         }
         if (saveScreenshot)
         {
@@ -302,6 +304,28 @@ public sealed class RaylibWindowHost : IDisposable
         }
         EndDrawing();
         return exitCode;
+    }
+
+    // Over everything, in plain window pixels whatever the scene and the interface left set, at the bottom left of
+    // the game area where the HUD leaves room.
+    private void DrawFrameCounter()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, GetScreenWidth(), GetScreenHeight(), 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        DrawFPS(Area.X + 8, Area.Y + Area.Height - 28);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
     }
 
     private static bool Report(string path, ScreenCapture.Saved saved)
@@ -378,6 +402,7 @@ public sealed class RaylibWindowHost : IDisposable
         catch (Exception e) { Log.Error($"A closing handler threw: {e}"); }
         m_Sound?.Dispose();
         m_Sound = null;
+        m_Input.Dispose();
         Interface?.Dispose();
         Interface = null;
         Renderer?.Dispose();

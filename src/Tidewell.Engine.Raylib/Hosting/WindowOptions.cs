@@ -37,6 +37,9 @@ public sealed record WindowOptions
     /// <summary>Seconds every frame counts as; 0 runs in real time (a replay wants a fixed step to repeat itself).</summary>
     public float FixedStep { get; init; }
 
+    /// <summary>The seconds of each frame by its number (a replay of a run in real time); overrides <see cref="FixedStep"/>.</summary>
+    public Func<int, float>? FrameStep { get; init; }
+
     /// <summary>False ignores the mouse and keyboard (a replay feeds the input instead).</summary>
     public bool LiveInput { get; init; } = true;
 

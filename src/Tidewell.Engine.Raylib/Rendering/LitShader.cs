@@ -16,6 +16,9 @@ public sealed class LitShader : IDisposable
     /// <summary>Material float property (0–1) that makes a surface read as metal: it mirrors the sky instead of scattering.</summary>
     public const string c_MetallicProperty = "Metallic";
 
+    /// <summary>Material float property (0–1): how far the mesh's vertex colours give way to the material's own colour alone.</summary>
+    public const string c_PlainColorProperty = "PlainColor";
+
     private readonly Shader m_Shader;
     private RlMaterial m_Material;
     private readonly int m_ColorLocation;
@@ -24,6 +27,7 @@ public sealed class LitShader : IDisposable
     private readonly int m_GlossinessLocation;
     private readonly int m_RimLocation;
     private readonly int m_MetallicLocation;
+    private readonly int m_PlainColorLocation;
     private readonly int m_LightDirectionLocation;
     private readonly int m_LightColorLocation;
     private readonly int m_AmbientLocation;
@@ -42,6 +46,7 @@ public sealed class LitShader : IDisposable
         m_GlossinessLocation = GetShaderLocation(m_Shader, "u_Glossiness");
         m_RimLocation = GetShaderLocation(m_Shader, "u_RimStrength");
         m_MetallicLocation = GetShaderLocation(m_Shader, "u_Metallic");
+        m_PlainColorLocation = GetShaderLocation(m_Shader, "u_PlainColor");
         m_LightDirectionLocation = GetShaderLocation(m_Shader, "u_LightDirection");
         m_LightColorLocation = GetShaderLocation(m_Shader, "u_LightColor");
         m_AmbientLocation = GetShaderLocation(m_Shader, "u_AmbientColor");
@@ -74,6 +79,7 @@ public sealed class LitShader : IDisposable
         SetShaderValue(m_Shader, m_GlossinessLocation, material.Glossiness, ShaderUniformDataType.Float);
         SetShaderValue(m_Shader, m_RimLocation, material.RimStrength, ShaderUniformDataType.Float);
         SetShaderValue(m_Shader, m_MetallicLocation, material.GetFloat(c_MetallicProperty), ShaderUniformDataType.Float);
+        SetShaderValue(m_Shader, m_PlainColorLocation, material.GetFloat(c_PlainColorProperty), ShaderUniformDataType.Float);
         m_Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         DrawMesh(part, m_Material, raylibTransform);
     }

@@ -45,6 +45,7 @@ internal static class LitShaderSource
         uniform float u_Glossiness;
         uniform float u_RimStrength;
         uniform float u_Metallic;
+        uniform float u_PlainColor;
         uniform vec3 u_LightDirection;
         uniform vec3 u_LightColor;
         uniform vec3 u_AmbientColor;
@@ -62,7 +63,7 @@ internal static class LitShaderSource
             // Texture rows run from the top; v = 0 is the bottom of the image.
             float t = mix(1.0 - fragTexCoord.y, fragTexCoord.y, u_RowsFromBottom);
             vec4 texel = texture(texture0, vec2(fragTexCoord.x, t));
-            vec4 base = u_Color * fragColor * texel;
+            vec4 base = u_Color * mix(fragColor, vec4(1.0), u_PlainColor) * texel;
             float alpha = mix(base.a, 1.0, u_Opaque);
             if (u_Unlit > 0.5)
             {

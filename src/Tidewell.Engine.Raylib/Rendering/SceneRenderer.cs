@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly List<ISceneDrawer> m_Drawers = new();
     private readonly RenderContext m_Context;
+    private readonly ProgramShaderCache m_Programs = new();
     private bool m_Disposed;
 
     public SceneRenderer()
@@ -194,10 +195,29 @@ public sealed class SceneRenderer : IDisposable
         var texture = TextureOf(material, out var camerasImage);
         // A mirroring scale turns the winding over.
         var mirrored = localToWorld.GetDeterminant() < 0f;
-        if (mirrored) Rlgl.SetCullFace(c_CullClockwise);
-        Shader.Draw(gpu.Parts[submesh], material, texture, RaylibMatrix.From(localToWorld), rowsFromBottom: camerasImage);
+        var front = mirrored ? c_CullClockwise : c_CullCounterClockwise;
+        var program = material.Shader != null ? m_Programs.Get(material.Shader) : null;
+        if (program == null)
+        {
+            if (mirrored) Rlgl.SetCullFace(front);
+            Shader.Draw(gpu.Parts[submesh], material, texture, RaylibMatrix.From(localToWorld), rowsFromBottom: camerasImage);
+            CountDraw(gpu.Parts[submesh].TriangleCount);
+            if (mirrored) Rlgl.SetCullFace(c_CullCounterClockwise);
+            return;
+        }
+
+        var transform = RaylibMatrix.From(localToWorld);
+        if (program.TwoSided)
+        {
+            // The far side first, so that the near side blends over it.
+            Rlgl.SetCullFace(front == c_CullClockwise ? c_CullCounterClockwise : c_CullClockwise);
+            program.Draw(gpu.Parts[submesh], material, texture, transform, m_Context.Lighting, m_Context.CameraPosition);
+            CountDraw(gpu.Parts[submesh].TriangleCount);
+        }
+        Rlgl.SetCullFace(front);
+        program.Draw(gpu.Parts[submesh], material, texture, transform, m_Context.Lighting, m_Context.CameraPosition);
         CountDraw(gpu.Parts[submesh].TriangleCount);
-        if (mirrored) Rlgl.SetCullFace(c_CullCounterClockwise);
+        Rlgl.SetCullFace(c_CullCounterClockwise);
     }
 
     /// <summary>
@@ -230,6 +250,7 @@ public sealed class SceneRenderer : IDisposable
         }
         Meshes.Clear();
         Textures.Clear();
+        m_Programs.Clear();
         Shader.Dispose();
     }
 

@@ -18,6 +18,9 @@ public static class Screen
     /// </summary>
     public static bool FullScreen { get; set; }
 
+    /// <summary>Raised once a host has dealt with a screenshot request: its path, and whether the picture was saved.</summary>
+    public static event Action<string, bool>? OnScreenshotTaken;
+
     /// <summary>Where the next drawn frame is to be saved, until a host takes the request.</summary>
     internal static string? PendingScreenshot { get; private set; }
 
@@ -49,6 +52,9 @@ public static class Screen
         PendingScreenshot = null;
         return true;
     }
+
+    /// <summary>The host's answer to a request it took: saved at the path, or not.</summary>
+    internal static void ReportScreenshot(string path, bool saved) => OnScreenshotTaken?.Invoke(path, saved);
 
     /// <summary>A new host starts in a window with no request waiting.</summary>
     internal static void ResetRequests()

@@ -15,6 +15,7 @@ public sealed class HeadlessHost
         if (step <= 0f) throw new ArgumentOutOfRangeException(nameof(step), "The step must be positive.");
         StepLength = step;
         Input.Reset();
+        Physics.ResetSettings();
         Application.ResetSession();
         Screen.SetSize(width, height);
         Screen.ResetRequests();
@@ -30,13 +31,19 @@ public sealed class HeadlessHost
     public event Action? OnFrameEnded;
 
     /// <summary>Advances one frame.</summary>
-    public void Step()
+    public void Step() => StepFrame(StepLength);
+
+    /// <summary>Advances one frame of the given length (a replay of a run in real time takes its recorded steps).</summary>
+    public void StepFrame(float seconds)
     {
-        Scene.RunFrame(StepLength);
+        Scene.RunFrame(seconds);
         if (Screen.TakeScreenshotRequest(out var path))
+        {
             Log.WarningOnce("headless-screenshot", $"There is no window to capture: the screenshot '{path}' is not taken (headless run).");
+            Screen.ReportScreenshot(path, false);
+        }
         // No sound device here: the mixer still plays the frame's worth of sound so that sounds end on time.
-        AudioMixer.Instance.Advance(StepLength);
+        AudioMixer.Instance.Advance(seconds);
         OnFrameEnded?.Invoke();
     }
 

@@ -26,6 +26,16 @@ public static class Input
     private static Vector2 s_PointerDelta;
     private static float s_ScrollDelta;
 
+    // Fingers after the first, by id 1 to c_ExtraFingers; only read while multi-touch is on.
+    private const int c_ExtraFingers = 4;
+    private static readonly Finger[] s_Fingers = new Finger[c_ExtraFingers + 1];
+
+    private struct Finger
+    {
+        public bool Held, Down, Up;
+        public Vector2 Position, Before;
+    }
+
     /// <summary>Raised for every event as it is applied, with the frame it lands in (used by the recorder).</summary>
     public static event Action<int, InputEvent>? OnEventApplied;
 
@@ -64,18 +74,50 @@ public static class Input
     /// <summary>True while the host sees at least one gamepad; hosts set it as pads come and go.</summary>
     public static bool IsGamepadConnected { get; set; }
 
-    /// <summary>The mouse as the first touch: one while the button is held or changed this frame.</summary>
-    public static int TouchCount => Enabled && (s_ButtonHeld[0] || s_ButtonDown[0] || s_ButtonUp[0]) ? 1 : 0;
+    /// <summary>The touches this frame: the mouse as the first while its button is held or changed, then further fingers.</summary>
+    public static int TouchCount
+    {
+        get
+        {
+            if (!Enabled) return 0;
+            var count = MouseTouches ? 1 : 0;
+            if (!MultiTouchEnabled) return count;
+            for (var id = 1; id <= c_ExtraFingers; id++)
+                if (s_Fingers[id].Held || s_Fingers[id].Down || s_Fingers[id].Up) count++;
+            return count;
+        }
+    }
 
     public static Touch GetTouch(int index)
     {
-        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "No such touch.");
-        TouchPhase phase;
-        if (s_ButtonDown[0]) phase = TouchPhase.Began;
-        else if (s_ButtonUp[0]) phase = TouchPhase.Ended;
-        else phase = s_PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
-        return new Touch(0, s_PointerPosition, s_PointerDelta, phase);
+        if (index < 0 || index >= TouchCount) throw new ArgumentOutOfRangeException(nameof(index), "No such touch.");
+        if (MouseTouches)
+        {
+            if (index == 0) return new Touch(0, s_PointerPosition, s_PointerDelta, Phase(s_ButtonDown[0], s_ButtonUp[0], s_PointerDelta));
+            index--;
+        }
+        for (var id = 1; id <= c_ExtraFingers; id++)
+        {
+            ref var finger = ref s_Fingers[id];
+            if (!(finger.Held || finger.Down || finger.Up)) continue;
+            if (index-- > 0) continue;
+            var delta = finger.Position - finger.Before;
+            return new Touch(id, finger.Position, delta, Phase(finger.Down, finger.Up, delta));
+        }
+        throw new ArgumentOutOfRangeException(nameof(index), "No such touch.");
     }
+
+    private static bool MouseTouches => s_ButtonHeld[0] || s_ButtonDown[0] || s_ButtonUp[0];
+
+    private static TouchPhase Phase(bool down, bool up, Vector2 delta) =>
+        down ? TouchPhase.Began : up ? TouchPhase.Ended : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+
+    /// <summary>A further finger touches the screen (ids 1 and up; the mouse is finger 0).</summary>
+    public static void QueueFingerPress(int id, Vector2 position) => Queue(new InputEvent(InputEventKind.FingerPress, position, id));
+
+    public static void QueueFingerMove(int id, Vector2 position) => Queue(new InputEvent(InputEventKind.FingerMove, position, id));
+
+    public static void QueueFingerRelease(int id, Vector2 position) => Queue(new InputEvent(InputEventKind.FingerRelease, position, id));
 
     public static void Queue(InputEvent e) => s_Queue.Add(e);
     public static void QueuePointerMove(Vector2 position) => Queue(new InputEvent(InputEventKind.PointerMove, position));
@@ -111,15 +153,46 @@ public static class Input
         Array.Clear(s_PadDown);
         Array.Clear(s_PadUp);
         s_ScrollDelta = 0f;
-        var before = s_PointerPosition;
-        for (var i = 0; i < s_Queue.Count; i++)
+        for (var id = 1; id <= c_ExtraFingers; id++)
         {
-            var e = s_Queue[i];
+            ref var finger = ref s_Fingers[id];
+            finger.Down = finger.Up = false;
+            finger.Before = finger.Position;
+        }
+        var before = s_PointerPosition;
+        var applied = 0;
+        for (; applied < s_Queue.Count; applied++)
+        {
+            var e = s_Queue[applied];
+            if (StartsASecondTap(e)) break;
             Apply(e);
             OnEventApplied?.Invoke(frame, e);
         }
-        s_Queue.Clear();
+        // What could not be told apart from this frame's click waits for the next frame, in order.
+        s_Queue.RemoveRange(0, applied);
         s_PointerDelta = s_PointerPosition - before;
+    }
+
+    /// <summary>Events waiting for a coming frame (a second click of one frame waits for the next).</summary>
+    public static int QueuedCount => s_Queue.Count;
+
+    // A press and its release in one frame are a tap; a second press after that release is a second tap,
+    // which a frame's edges cannot show, so it starts the next frame instead of being lost. The pointer
+    // leaving the spot of this frame's press or release waits too, so each edge is seen where it happened.
+    private static bool StartsASecondTap(InputEvent e) => e.Kind switch
+    {
+        InputEventKind.ButtonPress => InRange(e.Button) && s_ButtonUp[e.Button],
+        InputEventKind.KeyPress => e.Key != Key.None && IsKnown(e.Key) && s_KeyUp[(int)e.Key],
+        InputEventKind.PadPress => e.Pad != PadButton.None && IsKnown(e.Pad) && s_PadUp[(int)e.Pad],
+        InputEventKind.PointerMove => e.Position != s_PointerPosition && AnyButtonEdge(),
+        _ => false,
+    };
+
+    private static bool AnyButtonEdge()
+    {
+        for (var i = 0; i < c_ButtonCount; i++)
+            if (s_ButtonDown[i] || s_ButtonUp[i]) return true;
+        return false;
     }
 
     /// <summary>Forgets all state and queued events (a fresh host starts clean).</summary>
@@ -138,6 +211,7 @@ public static class Input
         IsGamepadConnected = false;
         s_PointerPosition = s_PointerDelta = Vector2.Zero;
         s_ScrollDelta = 0f;
+        Array.Clear(s_Fingers);
         Enabled = true;
         MultiTouchEnabled = true;
     }
@@ -160,6 +234,19 @@ public static class Input
                 if (s_ButtonHeld[e.Button]) s_ButtonUp[e.Button] = true;
                 s_ButtonHeld[e.Button] = false;
                 break;
+            case InputEventKind.FingerPress when IsFinger(e.Button):
+                if (!s_Fingers[e.Button].Held) s_Fingers[e.Button].Down = true;
+                s_Fingers[e.Button].Held = true;
+                s_Fingers[e.Button].Position = s_Fingers[e.Button].Before = e.Position;
+                break;
+            case InputEventKind.FingerMove when IsFinger(e.Button):
+                s_Fingers[e.Button].Position = e.Position;
+                break;
+            case InputEventKind.FingerRelease when IsFinger(e.Button):
+                if (s_Fingers[e.Button].Held) s_Fingers[e.Button].Up = true;
+                s_Fingers[e.Button].Held = false;
+                s_Fingers[e.Button].Position = e.Position;
+                break;
             case InputEventKind.KeyPress when e.Key != Key.None && IsKnown(e.Key):
                 if (!s_KeyHeld[(int)e.Key]) s_KeyDown[(int)e.Key] = true;
                 s_KeyHeld[(int)e.Key] = true;
@@ -178,6 +265,8 @@ public static class Input
                 break;
         }
     }
+
+    private static bool IsFinger(int id) => id >= 1 && id <= c_ExtraFingers;
 
     private static bool InRange(int button) => button >= 0 && button < c_ButtonCount;
 

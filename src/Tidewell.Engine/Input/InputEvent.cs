@@ -13,6 +13,11 @@ public enum InputEventKind
     Scroll,
     PadPress,
     PadRelease,
+
+    /// <summary>A further finger (Button holds its id, 1 and up) touches, moves or lifts; the mouse is finger 0.</summary>
+    FingerPress,
+    FingerMove,
+    FingerRelease,
 }
 
 /// <summary>

@@ -16,6 +16,12 @@ public abstract class Collider : Component
     // because a copied template carries the original's number.
     internal int m_RegistryIndex = -1;
 
+    /// <summary>Raised when this collider first touches another one in the physics simulation.</summary>
+    public event Action<Collision>? OnCollisionEnter;
+
+    /// <summary>The rigid body this collider is part of (on its object or a parent), or null for a fixed collider.</summary>
+    public RigidBody? AttachedRigidBody => SceneObject.GetComponentInParent<RigidBody>();
+
     /// <summary>The axis-aligned world box around the shape.</summary>
     public abstract Bounds Bounds { get; }
 
@@ -28,14 +34,20 @@ public abstract class Collider : Component
     protected internal sealed override void OnActivate()
     {
         var scene = SceneObject.Scene;
-        if (scene != null) ColliderRegistry.For(scene).Add(this);
+        if (scene == null) return;
+        ColliderRegistry.For(scene).Add(this);
+        PhysicsWorld.Find(scene)?.ColliderChanged(this);
     }
 
     protected internal sealed override void OnDeactivate()
     {
         var scene = SceneObject.Scene;
-        if (scene != null) ColliderRegistry.For(scene).Remove(this);
+        if (scene == null) return;
+        ColliderRegistry.For(scene).Remove(this);
+        PhysicsWorld.Find(scene)?.ColliderChanged(this);
     }
+
+    internal void RaiseCollision(in Collision collision) => OnCollisionEnter?.Invoke(collision);
 
     /// <summary>The largest of the absolute world scale components, for shapes that stay round.</summary>
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));

@@ -8,6 +8,49 @@ namespace Tidewell.Engine;
 /// </summary>
 public static class Physics
 {
+    private static readonly int[] s_CollisionMasks = NewCollisionMasks();
+
+    /// <summary>The pull on every rigid body that uses gravity, in units per second squared.</summary>
+    public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Whether bodies on the two layers touch each other in the simulation (they do unless told not to).</summary>
+    public static bool LayersCollide(int layerA, int layerB) =>
+        layerA is >= 0 and < 32 && layerB is >= 0 and < 32 && (s_CollisionMasks[layerA] & (1 << layerB)) != 0;
+
+    /// <summary>Lets bodies on two layers pass through each other, or touch again.</summary>
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if (layerA is < 0 or >= 32 || layerB is < 0 or >= 32) throw new ArgumentOutOfRangeException(nameof(layerA), "Layers run from 0 to 31.");
+        if (ignore)
+        {
+            s_CollisionMasks[layerA] &= ~(1 << layerB);
+            s_CollisionMasks[layerB] &= ~(1 << layerA);
+        }
+        else
+        {
+            s_CollisionMasks[layerA] |= 1 << layerB;
+            s_CollisionMasks[layerB] |= 1 << layerA;
+        }
+    }
+
+    /// <summary>Gravity and the layer table back to their defaults (each run and test starts from them).</summary>
+    public static void ResetSettings()
+    {
+        Gravity = new Vector3(0f, -9.81f, 0f);
+        Array.Fill(s_CollisionMasks, ~0);
+        QueriesHitTriggers = true;
+    }
+
+    /// <summary>The number of rigid bodies in the current scene's simulation.</summary>
+    public static int SimulatedBodyCount => Scene.Current?.m_Physics?.BodyCount ?? 0;
+
+    private static int[] NewCollisionMasks()
+    {
+        var masks = new int[32];
+        Array.Fill(masks, ~0);
+        return masks;
+    }
+
     /// <summary>Whether ray casts see trigger colliders (they do unless the game turns it off).</summary>
     public static bool QueriesHitTriggers { get; set; } = true;
 

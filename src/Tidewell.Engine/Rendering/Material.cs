@@ -40,6 +40,9 @@ public sealed class Material : ISharedAsset
     /// <summary>Strength of the soft rim light at grazing angles.</summary>
     public float RimStrength { get; set; } = 0.25f;
 
+    /// <summary>A look of its own instead of the standard lit one; null for the standard.</summary>
+    public ShaderProgram? Shader { get; set; }
+
     public Material Clone(string? name = null)
     {
         var copy = new Material(name ?? Name, Color)
@@ -50,6 +53,7 @@ public sealed class Material : ISharedAsset
             Unlit = Unlit,
             Glossiness = Glossiness,
             RimStrength = RimStrength,
+            Shader = Shader,
         };
         foreach (var pair in m_Vectors) copy.m_Vectors[pair.Key] = pair.Value;
         foreach (var pair in m_Floats) copy.m_Floats[pair.Key] = pair.Value;

@@ -32,6 +32,9 @@ public sealed class Scene
     public static Scene? Current { get; set; }
 
     public Clock Clock { get; }
+
+    // The physics simulation, made when the first rigid body becomes active.
+    internal PhysicsWorld? m_Physics;
     public SequenceRunner Sequences { get; }
     public IReadOnlyList<Transform> Roots => m_Roots;
     public int ComponentCount => m_Components.Count;
@@ -93,6 +96,7 @@ public sealed class Scene
         OnReadInput?.Invoke();
 
         StartPending();
+        m_Physics?.Advance(Clock.DeltaTime);
 
         var count = m_Components.Count;
         for (var i = 0; i < count; i++)

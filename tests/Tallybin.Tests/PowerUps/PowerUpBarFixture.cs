@@ -1,3 +1,4 @@
+using Tidewell.Engine.Tweening;
 using Tidewell.Core;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
@@ -53,6 +54,9 @@ internal sealed class PowerUpBarFixture : IDisposable
     public static void Press(UIButton? button) => EngineButton(button).Click();
 
     public static Button EngineButton(UIButton? button) => button!.m_Button!;
+
+    /// <summary>The refusal of a press: the power-up's look shakes.</summary>
+    public static bool IsShaking(PowerUpUI powerUp) => Tween.IsTweening(powerUp.m_PowerUpButton!.m_UnlockedObj!.Transform);
 
     public void Answer(bool spent)
     {

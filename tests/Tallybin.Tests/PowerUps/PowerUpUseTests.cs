@@ -29,7 +29,7 @@ public sealed class PowerUpUseTests
     }
 
     [Fact]
-    public void SingleUse_IsGreyedOutAndTakesNoPresses_UntilTheNextLevelStart()
+    public void SingleUse_IsGreyedOutAndRefusesPresses_UntilTheNextLevelStart()
     {
         using var bar = new PowerUpBarFixture(ExtraSlot(singleUse: true));
         bar.StartLevel(5, extraSlot: 3, undo: -1);
@@ -37,12 +37,14 @@ public sealed class PowerUpUseTests
         var button = extraSlot.m_PowerUpButton!;
 
         PowerUpBarFixture.Press(extraSlot);
+        Assert.False(PowerUpBarFixture.IsShaking(extraSlot));
         PowerUpBarFixture.Press(extraSlot);
         Assert.Single(bar.Uses);
         Assert.Equal(2, extraSlot.GetCount());
         Assert.True(extraSlot.m_IsUsed);
         Assert.True(button.m_GreyOutObj!.ActiveSelf);
-        Assert.False(PowerUpBarFixture.EngineButton(button.m_Button).Interactable);
+        // The greyed button still hears the press, and says no.
+        Assert.True(PowerUpBarFixture.IsShaking(extraSlot));
 
         bar.StartLevel(6, extraSlot: 2, undo: -1);
         Assert.False(extraSlot.m_IsUsed);

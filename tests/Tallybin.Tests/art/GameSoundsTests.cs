@@ -31,7 +31,7 @@ public class GameSoundsTests
         Assert.True(Math.Abs(stats.Mean) < 0.002, $"{name} has a DC offset of {stats.Mean:0.00000}.");
         if (name == GameSounds.c_Music)
         {
-            Assert.InRange(clip.Length, 16f, 30f);
+            Assert.InRange(clip.Length, 120f, 180f);
             return;
         }
         Assert.InRange(clip.Length, 0.05f, 2.5f);
@@ -67,6 +67,31 @@ public class GameSoundsTests
             typical /= 2 * around;
             Assert.True(seam <= 3 * typical + 1e-4, $"Channel {c}: the loop point jumps by {seam:0.0000}, steps nearby are {typical:0.0000}.");
         }
+    }
+
+    [Fact]
+    public void Music_IsAPieceOfSections_NotOneShortLoopOverAndOver()
+    {
+        var music = GameSounds.Get(GameSounds.c_Music)!;
+        const float c_Bar = 2f;
+        double Rms(int firstBar, int bars)
+        {
+            var samples = music.Samples;
+            var from = (int)(firstBar * c_Bar * music.SampleRate) * music.Channels;
+            var to = (int)((firstBar + bars) * c_Bar * music.SampleRate) * music.Channels;
+            double sum = 0;
+            for (var i = from; i < to; i++) sum += samples[i] * samples[i];
+            return Math.Sqrt(sum / (to - from));
+        }
+
+        // The quiet breakdown (bars 36 to 43) against the full chorus (bars 12 to 19) and the intro.
+        Assert.True(Rms(36, 8) < 0.8 * Rms(12, 8), $"breakdown {Rms(36, 8):0.000}, chorus {Rms(12, 8):0.000}");
+        Assert.True(Rms(0, 4) < 0.8 * Rms(4, 4), $"intro {Rms(0, 4):0.000}, tune {Rms(4, 4):0.000}");
+        // No stretch of 24 seconds comes back sample for sample: it does not repeat a short loop.
+        var samples = music.Samples;
+        var span = (int)(24f * music.SampleRate) * music.Channels;
+        for (var start = span; start + span <= samples.Length; start += span)
+            Assert.False(samples[..span].SequenceEqual(samples.Slice(start, span)), $"the music repeats itself at {start / music.Channels / music.SampleRate} s");
     }
 
     [Fact]

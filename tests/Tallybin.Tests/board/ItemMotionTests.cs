@@ -147,4 +147,64 @@ public sealed class ItemMotionTests
         Assert.Equal(Vector3.One, item.Transform.LocalScale);
         Assert.Equal("_ _ _ _ _ _ _ _ _", m_Stage.BarText());
     }
+
+    [Fact]
+    public void AJumpFromTheShelfToTheBar_KeepsTheCanUpright_AllTheWay()
+    {
+        var item = m_Stage.Item(ItemColor.Red, position: Vector3.Zero);
+
+        var landing = item.MoveToSlot(s_Target, 0, true, false);
+
+        var worst = 0f;
+        for (var t = 0f; t < landing + 0.1f; t += m_Stage.Host.StepLength)
+        {
+            m_Stage.Host.Step();
+            var up = Vector3.Transform(Vector3.UnitY, item.Transform.Rotation);
+            worst = MathF.Max(worst, MathF.Acos(Math.Clamp(Vector3.Dot(up, Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI);
+        }
+        Assert.True(worst < 1f, $"the can leaned {worst:0.0} degrees on its way");
+        Assert.Equal(s_Target, item.Transform.Position);
+    }
+
+    [Fact]
+    public void AnUndoneFrontRowCan_ThatLostItsClothInTheMove_FliesBack_UnderItsClothAgain()
+    {
+        m_Stage.Board("Red Red Red", "?Red Blue Blue");
+        var item = m_Stage.Grid()[0, 0].Item!;
+        var cell = m_Stage.Move(item)!;
+        m_Stage.Settle();
+        Assert.False(item.IsHidden);
+        var from = item.Transform.Position;
+
+        m_Stage.Undo(cell, item);
+        m_Stage.Host.Step(3);
+
+        // On its way, neither snapped into the cell nor left in the bar.
+        var there = Vector3.Distance(cell.Transform.Position, item.Transform.Position);
+        Assert.True(there > 0.05f, "the can snapped into its cell");
+        Assert.True(Vector3.Distance(from, item.Transform.Position) > 0.01f, "the can did not leave the bar");
+        Assert.True(item.IsHidden);
+        m_Stage.Settle();
+        Assert.True(Vector3.Distance(cell.Transform.Position, item.Transform.Position) < 1e-4f, $"the can stands at {item.Transform.Position}");
+        Assert.True(item.IsHidden);
+    }
+
+    [Fact]
+    public void QuickTapsOnACoveredBlockedCan_LeaveItsCoverWhereItStood()
+    {
+        m_Stage.Board("?Red Red Red", "Blue Blue Blue");
+        var item = m_Stage.Grid()[0, 1].Item!;
+        Assert.True(item.IsBlocked && item.IsHidden);
+        var cover = item.m_HiddenItemBox!.Transform;
+        var rest = cover.LocalPosition;
+
+        for (var tap = 0; tap < 8; tap++)
+        {
+            item.TrySelectBlocked();
+            m_Stage.Host.Step(3);
+        }
+        m_Stage.Settle();
+
+        Assert.True(Vector3.Distance(rest, cover.LocalPosition) < 1e-5f, $"the cover walked to {cover.LocalPosition}");
+    }
 }

@@ -170,7 +170,7 @@ public sealed class LevelBoardFileTests : IDisposable
     [InlineData("\"dispensers\": [ { \"cell\": [1, 1], \"queue\": [\"Violet\"] } ]", "$.dispensers[0].queue[0]", "'Violet' is no kind")]
     [InlineData("\"dispensers\": [ { \"cell\": [1, 1] }, { \"cell\": [1, 1] } ]", "$.dispensers[1].cell", "already has a dispenser")]
     [InlineData("\"dispensers\": [ { \"cell\": [1, 1] } ], \"padlocks\": [ { \"cell\": [1, 0] } ]", "$.padlocks[0].cell", "holds no crate")]
-    [InlineData("\"dispensers\": [ { \"cell\": [1, 1] } ], \"padlocks\": [ { \"cell\": [0, 1], \"count\": 0 } ]", "$.padlocks[0].count", "at least 1")]
+    [InlineData("\"dispensers\": [ { \"cell\": [1, 1] } ], \"padlocks\": [ { \"cell\": [0, 1], \"count\": 0 } ]", "$.padlocks[0].count", "must be from 1 to 9999")]
     [InlineData("\"dispensers\": [ { \"cell\": [1, 1] } ], \"slots\": { \"open\": 9, \"locked\": 4 }", "$.slots", "more than the bar's 12")]
     [InlineData("\"dispensers\": [ { \"cell\": [1, 1] } ], \"tutorial\": [ { \"target\": { \"cell\": [2, 0] } } ]", "$.tutorial[0].target", "holds no item")]
     [InlineData("\"dispensers\": [ { \"cell\": [1, 1] } ], \"tutorial\": [ { \"target\": { \"cell\": [0, 0] }, \"dragTo\": { \"cell\": [0, 7] } } ]", "$.tutorial[0].dragTo", "off its grid")]

@@ -30,6 +30,17 @@ public sealed class HapticManagerTests
         Assert.Equal(new[] { preset }, m_Haptics.Played);
     }
 
+    [Fact]
+    public void ALongRun_KeepsOnlyTheLatestPatterns()
+    {
+        for (var i = 0; i < RecordingHaptics.c_MaxKept * 3; i++) m_Haptics.Play(i % 2 == 0 ? HapticPreset.Success : HapticPreset.Warning);
+        m_Haptics.Play(HapticPreset.Failure);
+
+        Assert.Equal(RecordingHaptics.c_MaxKept, m_Haptics.Played.Count);
+        Assert.Equal(HapticPreset.Failure, m_Haptics.Played[^1]);
+        Assert.Equal(HapticPreset.Warning, m_Haptics.Played[^2]);
+    }
+
     [Theory]
     [InlineData(Haptics.Selection)]
     [InlineData(Haptics.SoftImpact)]

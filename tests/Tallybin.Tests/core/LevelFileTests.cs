@@ -101,7 +101,14 @@ public sealed class LevelFileTests : IDisposable
 
     [Theory]
     [InlineData("""{ "hard": "yes" }""", "$.hard", "expected true or false, found the text \"yes\"")]
-    [InlineData("""{ "reward": -5 }""", "$.reward", "must be at least 0")]
+    [InlineData("""{ "reward": -5 }""", "$.reward", "must be from 0 to 1000000")]
+    [InlineData("""{ "grids": [ { "position": [1e30, 0, 0], "rows": [ "Red Red Red" ] } ] }""", "$.grids[0].position[0]", "must be from -100 to 100")]
+    [InlineData("""{ "grids": [ { "position": [1e39, 0, 0], "rows": [ "Red Red Red" ] } ] }""", "$.grids[0].position[0]", "must be from -100 to 100")]
+    [InlineData("""{ "shelfHeight": 1e9 }""", "$.shelfHeight", "must be from 0 to 100")]
+    [InlineData("""{ "camera": { "position": [0, 1e7, 0] } }""", "$.camera.position[1]", "must be from -1000 to 1000")]
+    [InlineData("""{ "tutorial": [ { "targetPoint": [0, 0], "delay": 1e12 } ] }""", "$.tutorial[0].delay", "must be from 0 to 600")]
+    [InlineData("""{ "grids": [ { "rows": [ "Red Red Red #" ] } ], "padlocks": [ { "cell": [3, 0], "count": 100000 } ] }""", "$.padlocks[0].count", "must be from 1 to 9999")]
+    [InlineData("""{ "grids": [ { "rows": [ "Red\nRed Red" ] } ] }""", "$.grids[0].rows[0]", "'Red\\nRed'")]
     [InlineData("""{ "reward": 2.5 }""", "$.reward", "expected a whole number")]
     [InlineData("""{ "rewrd": 10 }""", "$.rewrd", "unknown field")]
     [InlineData("""{ "camera": { "position": [0, 1] } }""", "$.camera.position", "expected a list of 3 numbers")]
@@ -134,6 +141,11 @@ public sealed class LevelFileTests : IDisposable
     [InlineData("""{ "loopStartIndex": 0, "levels": ["level_a.json", "level_b.json"] }""", "the file", "is missing")]
     [InlineData("""{ "loopStartIndex": 0 }""", "$.levels", "is missing")]
     [InlineData("""{ "levels": ["level_a.json", 3] }""", "$.levels[1]", "expected a text")]
+    [InlineData("""{ "levels": ["/etc/hostname"] }""", "$.levels[0]", "rooted path")]
+    [InlineData("""{ "levels": ["../../../../etc/hostname"] }""", "$.levels[0]", "without \"..\"")]
+    [InlineData("""{ "levels": ["sub/../level_a.json"] }""", "$.levels[0]", "without \"..\"")]
+    [InlineData("""{ "levels": ["level\u0000_a.json"] }""", "$.levels[0]", "cannot have")]
+    [InlineData("""{ "levels": ["..\\level_a.json"] }""", "$.levels[0]", "cannot have")]
     public void ABrokenCatalogue_StopsTheLoad_NamingTheFile(string containerJson, string place, string problem)
     {
         Write("level_a.json", "{}");
@@ -144,6 +156,31 @@ public sealed class LevelFileTests : IDisposable
         Assert.StartsWith(place, error.Place);
         Assert.Contains(problem, error.Problem);
         Assert.Matches(problem == "is missing" && place == "the file" ? "level_b\\.json$" : "levels\\.json$", error.File);
+    }
+
+    [Fact]
+    public void AMissingLevelFile_IsOneReadableLine()
+    {
+        Write("levels.json", """{ "levels": ["level_b.json"] }""");
+
+        var error = Assert.Throws<ContentException>(() => LevelContainerReader.Load(m_Folder.Path));
+
+        Assert.Equal($"{m_Folder.File("level_b.json")}: the file is missing", error.Message);
+    }
+
+    [Fact]
+    public void AByteThatIsNotUtf8_IsNamedByLineAndByte_AndAByteOrderMarkIsAccepted()
+    {
+        File.WriteAllBytes(m_Folder.File("level_a.json"), [.. "{\n  \"name\": \"Sh"u8, 0xE5, .. "lf\" }"u8]);
+        Write("levels.json", """{ "levels": ["level_a.json"] }""");
+
+        var error = Assert.Throws<ContentException>(() => LevelContainerReader.Load(m_Folder.Path));
+        Assert.Equal("line 2, byte 14", error.Place);
+        Assert.Contains("not UTF-8", error.Problem);
+
+        File.WriteAllBytes(m_Folder.File("level_a.json"), [0xEF, 0xBB, 0xBF, .. """{ "name": "Shelf" }"""u8]);
+        File.WriteAllBytes(m_Folder.File("levels.json"), [0xEF, 0xBB, 0xBF, .. """{ "levels": ["level_a.json"] }"""u8]);
+        Assert.Equal("Shelf", LevelContainerReader.Load(m_Folder.Path)[0].name);
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public sealed class SaveLoadTests : IDisposable
     [InlineData("powerUpData", "[ { \"m_Type\": 9, \"m_Count\": 1 } ]")]
     [InlineData("slotData", "{ \"one\": 1 }")]
     [InlineData("version", "12")]
-    public void AnEntryOfTheWrongType_KeepsItsDefault_AndTheRestLoads(string key, string badValue)
+    public void WithoutABackup_AnEntryOfTheWrongType_KeepsItsDefault_AndTheRestLoads(string key, string badValue)
     {
         var record = FullRecord();
         m_Save.SaveGameData(record);
@@ -111,7 +111,11 @@ public sealed class SaveLoadTests : IDisposable
         var expected = FullRecord();
         typeof(GameData).GetField(key)!.SetValue(expected, typeof(GameData).GetField(key)!.GetValue(defaults));
         AssertSameRecord(expected, loaded);
-        Assert.Single(Log.History, line => line.Contains($"\"{key}\"") && line.Contains("keeps its default"));
+        var warning = Assert.Single(Log.History);
+        Assert.Contains($"\"{key}\"", warning);
+        Assert.Contains("readable entries were kept", warning);
+        // The damaged file is kept aside as it was.
+        Assert.Contains(badValue, File.ReadAllText(Assert.Single(Directory.GetFiles(m_Folder.Path, "GameData.es3.corrupt-*"))));
     }
 
     [Fact]
@@ -147,6 +151,9 @@ public sealed class SaveLoadTests : IDisposable
             data.Add("garbage", garbage, withBackup);
             data.Add("truncated", truncated, withBackup);
             data.Add("empty", Array.Empty<byte>(), withBackup);
+            data.Add("bad UTF-8 in a key", [.. "{\"l"u8, 0xE5, .. "vel\": 7}"u8], withBackup);
+            data.Add("bad UTF-8 in a value", [.. "{\"version\": \"v"u8, 0xFF, .. "\"}"u8], withBackup);
+            data.Add("a wrong type", "{ \"level\": \"seven\" }"u8.ToArray(), withBackup);
         }
         return data;
     }
@@ -206,6 +213,7 @@ public sealed class SaveLoadTests : IDisposable
         Assert.Equal(GameManager.GameState.Started, game.Game.State);
         Assert.Equal(10, game.Data.softCurrency);
         Assert.Single(Log.History, line => line.Contains("could not be written"));
+        Assert.Single(Log.History, line => line.Contains("could not be prepared"));
     }
 
     [Fact]
@@ -255,6 +263,7 @@ public sealed class SaveLoadTests : IDisposable
     [InlineData(new string[0], true)]
     [InlineData(new[] { "log.txt" }, true)]
     [InlineData(new[] { "log.txt", "GameData.es3" }, true)]
+    [InlineData(new[] { "log.txt", "log.1.txt", "GameData.es3", "GameData.es3.bak" }, true)]
     [InlineData(new[] { "report.pdf" }, false)]
     public void TheGameClaimsAFolder_OnlyWhenItHoldsNothingButTheGamesOwnFiles(string[] present, bool claimed)
     {

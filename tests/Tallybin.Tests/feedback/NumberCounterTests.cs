@@ -54,13 +54,16 @@ public sealed class NumberCounterTests : IDisposable
     }
 
     [Fact]
-    public void Drop_ShowsAtOnce()
+    public void Drop_CountsDownAtOnce_WithoutTheDelay_InAboutTheDuration()
     {
         var (ui, counter, label) = Build(500);
         counter.SetValue(120, 1f);
-        Assert.Equal("120", label.Text);
         Assert.Equal(120, counter.Value);
-        ui.StepSeconds(2f);
+        // Coins spent leave at once: no wait for a flight, the first step is already shown.
+        Assert.InRange(int.Parse(label.Text!), 121, 499);
+        ui.StepSeconds(0.5f);
+        Assert.InRange(int.Parse(label.Text!), 150, 450);
+        ui.StepSeconds(1f);
         Assert.Equal("120", label.Text);
     }
 

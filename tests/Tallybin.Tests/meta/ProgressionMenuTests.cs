@@ -155,9 +155,10 @@ public class ProgressionMenuTests
         Assert.Equal(73, column.Count);
         Assert.Same(s_Current, IconOf(column, 53).m_LevelIcon!.Sprite);
         Assert.Same(s_CompletedHard, IconOf(column, 10).m_LevelIcon!.Sprite);
-        Assert.Same(s_CurrentHard, IconOf(Reopen(55), 55).m_LevelIcon!.Sprite);
         for (var level = 1; level <= 50; level++)
             if (level != 10) Assert.Same(s_Completed, IconOf(column, level).m_LevelIcon!.Sprite);
+        // Read before reopening: the icons are reused by the next opening.
+        Assert.Same(s_CurrentHard, IconOf(Reopen(55), 55).m_LevelIcon!.Sprite);
     }
 
     private List<LevelIcon> Reopen(int current)
@@ -192,6 +193,50 @@ public class ProgressionMenuTests
         Assert.True(IconOf(column, 4).m_FeatureGroup!.ActiveSelf);
         Assert.Same(s_Feature, IconOf(column, 4).m_FeatureImage!.Sprite);
         Assert.False(IconOf(column, 5).m_FeatureGroup!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(1_000)]
+    [InlineData(10_000)]
+    [InlineData(int.MaxValue)]
+    public void FarPastTheCatalogue_OnlyTheLevelsAroundTheCurrentOneAreMade(int current)
+    {
+        m_Menu.EnableProgressionMenu(Catalogue(6), current);
+
+        var column = Column();
+        var lowest = Math.Max(1, current - ProgressionMenuController.c_IconsAroundCurrent);
+        var highest = (int)Math.Min((long)current + 20, int.MaxValue);
+        Assert.Equal(highest - lowest + 1, column.Count);
+        Assert.Equal(highest.ToString(), column[0].m_LevelText!.Text);
+        Assert.Equal(lowest.ToString(), column[^1].m_LevelText!.Text);
+        Assert.Same(s_Current, IconOf(column, current).m_LevelIcon!.Sprite);
+        Assert.Equal(LevelIcon.Placement.top, column[0].m_Placement);
+        Assert.Equal(lowest == 1 ? LevelIcon.Placement.bottom : LevelIcon.Placement.middle, column[^1].m_Placement);
+        // The current icon stands where the whole column would show it: a / M of the way up the view.
+        var view = m_Menu.m_ScrollPanel!.ViewRect.WorldRect;
+        var icon = IconOf(column, current).SceneObject.GetRectTransform().WorldRect;
+        var wanted = (float)((double)current / highest * view.Height);
+        Assert.Equal(wanted, icon.Y + icon.Height - view.Y, 0);
+    }
+
+    [Fact]
+    public void Reopening_ReusesTheIcons_AndAReusedIconDropsTheLastLevelsPicture()
+    {
+        var levels = Catalogue(10);
+        levels[3].m_NewElementIcon = "Dispenser";
+        m_Menu.EnableProgressionMenu(levels, 2);
+        var first = Column();
+
+        m_Menu.DisableProgressionMenu();
+        m_Ui.Step();
+        m_Menu.EnableProgressionMenu(Catalogue(10), 3);
+
+        var column = Column();
+        Assert.All(first, icon => Assert.Contains(icon, column));
+        Assert.All(column, icon => Assert.False(icon.m_FeatureGroup!.ActiveSelf));
+        Assert.Same(s_Current, IconOf(column, 3).m_LevelIcon!.Sprite);
+        Assert.Same(s_Completed, IconOf(column, 2).m_LevelIcon!.Sprite);
     }
 
     [Fact]

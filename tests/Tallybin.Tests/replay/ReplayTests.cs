@@ -79,6 +79,11 @@ public sealed class ReplayTests
     [InlineData("{\"frame\":\"five\",\"kind\":\"PointerMove\"}", 1)]
     [InlineData("{\"frame\":5,\"kind\":\"PointerMove\"}\n{\"step\":0.02}", 2)]
     [InlineData("[1,2]", 1)]
+    [InlineData("{\"step\":1e30,\"width\":540,\"height\":960}", 1)]
+    [InlineData("{\"step\":0}", 1)]
+    [InlineData("{\"width\":540}\n{\"frame\":1,\"step\":0.01}\n{\"frame\":2,\"step\":1e30}", 3)]
+    [InlineData("{\"width\":540}\n{\"frame\":2,\"step\":0.01}\n{\"frame\":2,\"step\":0.01}", 3)]
+    [InlineData("{\"width\":540}\n{\"frame\":2,\"step\":-0.01}", 2)]
     public void AMalformedLine_IsReported_WithTheFileAndItsLineNumber(string text, int line)
     {
         using var folder = new TempDataFolder(useAsDataFolder: false);
@@ -142,5 +147,90 @@ public sealed class ReplayTests
         Assert.Equal(ExitCodes.c_Failure, GameRunner.Run(settings with { RecordPath = Path.Combine(folder.Path, "missing", "run.jsonl") }));
         // Nothing ran: the game would have written its log there.
         Assert.False(File.Exists(Path.Combine(folder.Path, "log.txt")));
+    }
+
+    [Fact]
+    public void ARecordingMadeWithVaryingFrameSteps_ReplaysWithTheSameSteps_ToTheIdenticalSave()
+    {
+        using var folder = new TempDataFolder(useAsDataFolder: false);
+        var path = Path.Combine(folder.Path, "real-time.jsonl");
+        const int c_Frames = 30 * 40;
+        // A window's frames: never two alike, from a quick 120 fps to a slow 20.
+        var random = new System.Random(12);
+
+        string recordedSave;
+        string recorded;
+        using (var table = new SortingTable())
+        {
+            var recorder = InputRecorder.TryOpen(path, out _)!;
+            recorder.Start(0f, 540, 960);
+            table.Game.AddAutoplay();
+            for (var i = 0; i < c_Frames; i++)
+            {
+                table.Host.StepFrame(1f / 120f + (float)random.NextDouble() * (1f / 20f - 1f / 120f));
+                recorder.FrameEnded(table.Host.Clock.FrameCount, table.Host.Clock.UnscaledDeltaTime);
+            }
+            recorder.Finish(table.Host.Clock.FrameCount);
+            table.Manager.SaveGameData();
+            recorded = FinalState(table);
+            recordedSave = File.ReadAllText(Path.Combine(Application.PersistentDataPath, "GameData.es3"));
+        }
+
+        var replay = ReplayFile.Load(path);
+        Assert.True(replay.HasFrameSteps);
+        string replayedSave;
+        string replayed;
+        using (var table = new SortingTable())
+        {
+            var player = new ReplayPlayer(replay);
+            player.QueueFrame(table.Host.Clock.FrameCount + 1);
+            table.Host.OnFrameEnded += () => player.QueueFrame(table.Host.Clock.FrameCount + 1);
+            while (table.Host.Clock.FrameCount < replay.RunLength) table.Host.StepFrame(replay.StepOf(table.Host.Clock.FrameCount + 1));
+            table.Manager.SaveGameData();
+            replayed = FinalState(table);
+            replayedSave = File.ReadAllText(Path.Combine(Application.PersistentDataPath, "GameData.es3"));
+        }
+
+        Assert.Equal(recorded, replayed);
+        Assert.Equal(recordedSave, replayedSave);
+        Assert.DoesNotContain("level 0, Started, ", recorded);
+    }
+
+    [Theory]
+    [InlineData("{\"width\":540,\"height\":960}\n", 0)]
+    [InlineData("{\"step\":0.0133,\"width\":540,\"height\":960}\n{\"frame\":40,\"kind\":\"PointerMove\",\"x\":5,\"y\":5}\n", 40)]
+    [InlineData("{\"width\":540,\"height\":960}\n{\"frame\":1,\"step\":0.02}\n{\"frame\":2,\"step\":0.03}\n", 2)]
+    public void ARecordingWithoutItsClosingLine_PlaysWhatItHas_AndEndsASecondAfter(string text, int last)
+    {
+        using var folder = new TempDataFolder(useAsDataFolder: false);
+        var path = Path.Combine(folder.Path, "cut.jsonl");
+        File.WriteAllText(path, text);
+
+        var replay = ReplayFile.Load(path);
+
+        Assert.Equal(0, replay.Frames);
+        Assert.Equal(last + ReplayFile.c_TailFrames, replay.RunLength);
+        var settings = new RunSettings { Headless = true, DataDirectory = folder.Path, ReplayPath = path };
+        Assert.Equal(ExitCodes.c_Success, GameRunner.Run(settings));
+        Assert.Contains(Log.History, line => line.Contains($"Ran {last + ReplayFile.c_TailFrames} frames"));
+    }
+
+    [Fact]
+    public void ARecording_KeepsItsRandomSeed_AndTheSameSeedDrawsTheSameLevelsPastTheLast()
+    {
+        using var folder = new TempDataFolder(useAsDataFolder: false);
+        var path = Path.Combine(folder.Path, "seeded.jsonl");
+        Assert.Equal(ExitCodes.c_Success, GameRunner.Run(new RunSettings { Headless = true, Frames = 2, DataDirectory = folder.Path, RecordPath = path }));
+        Assert.NotNull(ReplayFile.Load(path).Seed);
+
+        // Past the catalogue the loop draws its levels from the random stream: one seed, one draw.
+        var drawn = new List<int>();
+        for (var run = 0; run < 2; run++)
+        {
+            Tidewell.Engine.Random.InitState(1234);
+            using var table = new SortingTable(level: 500);
+            drawn.Add(table.Game.LevelManager.CurrentLevelIndex);
+        }
+        Assert.Equal(drawn[0], drawn[1]);
     }
 }

@@ -1,3 +1,4 @@
+using Tallybin.Tests.PowerUps;
 using Tallybin.Tests.Core;
 using Tidewell.Core;
 using Tidewell.Engine;
@@ -240,7 +241,7 @@ public sealed class RevivesAndPowerUpsTests
         table.StartLevelWith(0, 0, undo: 2);
         var item = table.WorstPick()!;
         var cell = CellOf(table, item);
-        Assert.False(table.PowerUpButton(PowerUpType.Undo).m_Button!.IsInteractable());
+        Assert.True(table.PowerUp(PowerUpType.Undo).m_IsUsed);
         table.Tap(item);
         table.Settle();
         Assert.NotNull(item.CurrentSlot);
@@ -303,19 +304,20 @@ public sealed class RevivesAndPowerUpsTests
         var undo = table.PowerUp(PowerUpType.Undo);
         var inBar = table.BarCount();
 
-        Assert.False(undo.m_PowerUpButton!.m_Button!.m_Button!.IsInteractable());
+        Assert.True(undo.m_IsUsed);
         table.Press(Key.U);
+        Assert.True(PowerUpBarFixture.IsShaking(undo));
         table.Settle();
         Assert.Equal(3, undo.m_Count);
         Assert.Equal(inBar, table.BarCount());
 
         table.Tap(table.WorstPick()!);
         table.Settle();
-        Assert.True(undo.m_PowerUpButton.m_Button.m_Button.IsInteractable());
+        Assert.False(undo.m_IsUsed);
     }
 
     [Fact]
-    public void UndoOfACanStillQueuedBehindAMerge_SpendsNothing_AndTheCanLandsInTheBar()
+    public void UndoOfACanStillQueuedBehindAMerge_IsHeld_AndCarriedOutOnceTheCanHasLanded()
     {
         using var table = new SortingTable(level: c_Level);
         table.StartLevelWith(0, 0, undo: 3);
@@ -334,17 +336,20 @@ public sealed class RevivesAndPowerUpsTests
         table.Tap(queued);
         Assert.Null(queued.CurrentSlot);
         var undo = table.PowerUp(PowerUpType.Undo);
-        // The press must reach the power-up for this to say anything.
-        Assert.True(undo.m_PowerUpButton!.m_Button!.m_Button!.IsInteractable());
+        Assert.False(undo.m_IsUsed);
         table.Press(Key.U);
 
+        // Held: nothing spent yet, the can is not taken back while it has no slot.
+        Assert.True(undo.m_PendingUseResult);
         Assert.Equal(3, undo.m_Count);
-        Assert.False(undo.m_PendingUseResult);
         Assert.NotSame(queued, cell.Item);
         table.Settle();
-        Assert.NotNull(queued.CurrentSlot);
-        Assert.Same(queued, queued.CurrentSlot!.GetItem());
-        Assert.NotSame(queued, cell.Item);
+        table.Settle();
+        Assert.False(undo.m_PendingUseResult);
+        Assert.Equal(2, undo.m_Count);
+        Assert.Same(queued, cell.Item);
+        Assert.Null(queued.CurrentSlot);
+        Assert.False(PowerUpBarFixture.IsShaking(undo));
     }
 
     [Fact]
@@ -368,13 +373,14 @@ public sealed class RevivesAndPowerUpsTests
         Assert.Equal("3", badge.Text);
         Assert.True(badge.SceneObject.ActiveInHierarchy);
         var guide = undo.m_OnboardingPanel!;
-        table.Host.StepSeconds(PowerUpUI.c_OnboardingDelay - 0.1f);
+        // Before the first pick there is nothing to undo, and the tutorial's hand is the one guide on the screen.
+        table.Host.StepSeconds(PowerUpUI.c_OnboardingDelay + 1f);
+        Assert.True(table.Game.Tutorial.IsGuiding);
         Assert.False(guide.IsActive());
-        table.Host.StepSeconds(0.2f);
-        Assert.True(guide.IsActive());
 
         table.Tap(table.BestPick()!);
         table.Settle();
+        Assert.False(table.Game.Tutorial.IsGuiding);
         Assert.True(guide.IsActive());
         table.Tap(undo.m_PowerUpButton.m_Button!);
         table.Settle();

@@ -177,7 +177,7 @@ public sealed class SortingGameFlowTests
     }
 
     [Fact]
-    public void TheSettingsWindow_OpenedWhileTheCanThatFillsTheBarFlies_StillFailsTheLevel()
+    public void TheSettingsWindow_OpenedWhileTheCanThatFillsTheBarFlies_FailsTheLevel_AndTheOfferWaitsForItToClose()
     {
         using var table = new SortingTable(level: 2);
         var slots = table.Bar.GetEmptySlotAmount();
@@ -194,7 +194,15 @@ public sealed class SortingGameFlowTests
         table.Settle();
         Assert.Equal(GameManager.GameState.Fail, table.Manager.State);
         Assert.False(table.Game.InputManager.Enabled);
-        table.Host.StepSeconds(GameManager.c_FailPanelDelay);
+        table.Host.StepSeconds(GameManager.c_FailPanelDelay + 2f);
+        // Nothing comes up under the open window.
+        var window = table.Game.Interface.Hud.Settings.m_SettingsWindow!;
+        Assert.True(window.IsActive());
+        Assert.False(IsOpen(table.Game.Interface.ReviveRv));
+
+        table.Press(Key.Escape);
+        table.Host.StepSeconds(0.4f);
+        Assert.False(window.IsActive());
         Assert.True(IsOpen(table.Game.Interface.ReviveRv));
         Assert.Equal(GameManager.GameState.Fail, table.Manager.State);
     }

@@ -16,15 +16,17 @@ internal sealed class SortingTable : IDisposable
     private readonly TempDataFolder m_Data = new(useAsDataFolder: false);
 
     /// <summary>A save at this level, as a player has it who got there: both power-ups claimed and used up.</summary>
-    public SortingTable(int level = 0) : this(level > 0 ? new GameData { level = level, powerUpData = UsedUpPowerUps() } : null)
+    public SortingTable(int level = 0, Action<string>? prepareDataFolder = null)
+        : this(level > 0 ? new GameData { level = level, powerUpData = UsedUpPowerUps() } : null, prepareDataFolder: prepareDataFolder)
     {
     }
 
     private static PowerUpData[] UsedUpPowerUps() => new[] { new PowerUpData(PowerUpType.ExtraSlot, 0), new PowerUpData(PowerUpType.Undo, 0) };
 
     /// <summary>The game started from this save; none is a first start. The shipped content unless another is given.</summary>
+    /// <param name="prepareDataFolder">Writes more into the data folder before the game starts; null for nothing.</param>
     public SortingTable(GameData? save, string? contentDirectory = null, AdsMode mode = AdsMode.Normal, int width = Screen.c_DefaultWidth,
-        int height = Screen.c_DefaultHeight)
+        int height = Screen.c_DefaultHeight, Action<string>? prepareDataFolder = null)
     {
         Log.ClearHistory();
         if (save != null)
@@ -32,6 +34,7 @@ internal sealed class SortingTable : IDisposable
             Application.PersistentDataPath = m_Data.Path;
             new SaveLoadManager().SaveGameData(save);
         }
+        prepareDataFolder?.Invoke(m_Data.Path);
         Host = new HeadlessHost(width: width, height: height);
         Game = GameScene.Build(Host.Scene, new GameOptions { DataDirectory = m_Data.Path, ContentDirectory = contentDirectory ?? ShippedContent, Ads = mode });
         // Taps come once the loading overlay has gone, as a player's would.

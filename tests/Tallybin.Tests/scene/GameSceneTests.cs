@@ -58,6 +58,19 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheClipList_HoldsEveryClip_AndTheMusicComesWhenALevelFirstPlaysIt()
+    {
+        var clips = GameScene.ClipList();
+
+        Assert.Equal(Tallybin.Art.GameSounds.Names, clips.ConvertAll(c => c.Name));
+        var music = Assert.Single(clips, c => c.isMusic);
+        Assert.Equal(Tallybin.Art.GameSounds.c_Music, music.Name);
+        Assert.NotNull(music.MakeClip);
+        Assert.All(clips, c => Assert.True(c.isMusic || c.Clip != null, $"{c.Name} has no clip"));
+        Assert.True(music.Clip!.Length >= 120f);
+    }
+
+    [Fact]
     public void TheScenePool_HoldsTheMergeBurstOnce()
     {
         var host = new HeadlessHost();

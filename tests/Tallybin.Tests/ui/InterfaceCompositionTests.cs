@@ -62,6 +62,20 @@ public class InterfaceCompositionTests
     private void AssertNothingWentWrong() =>
         Assert.DoesNotContain(Log.History, line => line.StartsWith("[error]") || line.StartsWith("[warn]"));
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2147483646)]
+    public void TheLevelLabel_KeepsItsNumberOnOneLine_InsideItsPill(int level)
+    {
+        var label = m_Hud.Level.levelText!;
+        m_Hud.Level.SetLevelText(level);
+        m_Host.Step();
+
+        Assert.Equal(1, label.LineCount);
+        Assert.False(label.IsTruncated);
+        Assert.True(label.RenderedWidth <= label.SceneObject.GetRectTransform().Rect.Width + 0.5f, $"{label.RenderedWidth} wide");
+    }
+
     [Fact]
     public void SettingsButton_OpensTheWindow_AndItsCloseButtonClosesIt()
     {

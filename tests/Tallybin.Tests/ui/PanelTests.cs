@@ -121,15 +121,18 @@ public class CurrencyPanelTests
     }
 
     [Fact]
-    public void Drop_ShowsAtOnce()
+    public void Drop_CountsDown_WithoutTheRegisterDelay()
     {
         var (ui, panel) = Build(0.5f);
-        panel.m_SoftCurrencyText!.SetValueInstantly(300);
-        panel.m_SoftCurrencyText._value = 300;
-        panel.SetLevelSoftCurrency(200);
-        Assert.Equal("200", panel.m_SoftCurrencyText.Text!.Text);
-        ui.Step();
-        Assert.Equal("200", panel.m_SoftCurrencyText.Text!.Text);
+        panel.m_SoftCurrencyText!.SetValueInstantly(250);
+        panel.m_SoftCurrencyText._value = 250;
+        panel.SetLevelSoftCurrency(50);
+        var first = int.Parse(panel.m_SoftCurrencyText.Text!.Text!);
+        Assert.InRange(first, 51, 249);
+        ui.StepSeconds(0.3f);
+        Assert.InRange(int.Parse(panel.m_SoftCurrencyText.Text!.Text!), 51, first - 1);
+        ui.StepSeconds(1f);
+        Assert.Equal("50", panel.m_SoftCurrencyText.Text!.Text);
     }
 
     [Fact]

@@ -161,6 +161,21 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(new[] { "https://tallybin.example.com/privacy" }, m_Launcher.Opened);
     }
 
+    [Fact]
+    public void AStormOfPrivacyPresses_OpensTheBrowserAtMostOnceASecond()
+    {
+        m_Panel.OpenSettingsPanel();
+        for (var frame = 0; frame < 300; frame++)
+        {
+            m_Panel.m_PrivacyButton!.m_Button!.Click();
+            m_Panel.m_PrivacyButton.m_Button.Click();
+            m_Ui.Step();
+        }
+
+        // 300 frames at 1/75 s are 4 s: the first press and one a second after it.
+        Assert.Equal(4, m_Launcher.Opened.Count);
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("/usr/bin/xterm")]

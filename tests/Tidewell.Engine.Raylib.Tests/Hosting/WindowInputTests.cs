@@ -63,6 +63,32 @@ public class WindowInputTests
     }
 
     [Fact]
+    public void ClicksReportedWithinOneFrame_ReachTheGameInOrder_ATapAFrame()
+    {
+        // What the window system says between two frames: three whole clicks and a press still held.
+        m_Window.MovePointer(s_Wide, new Vector2(640f, 360f));
+        for (var i = 0; i < 3; i++)
+        {
+            m_Window.ReportButton(0, pressed: true);
+            m_Window.ReportButton(0, pressed: false);
+        }
+        m_Window.ReportButton(1, pressed: true);
+        m_Window.DeliverButtons();
+
+        var seen = new List<(bool Down, bool Up)>();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            m_Host.Step();
+            seen.Add((Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0)));
+            // The right press came after the third click, and arrives with it.
+            Assert.Equal(frame == 2, Input.GetMouseButtonDown(1));
+        }
+
+        Assert.Equal(new[] { (true, true), (true, true), (true, true), (false, false) }, seen);
+        Assert.True(Input.GetMouseButton(1));
+    }
+
+    [Fact]
     public void ClickOnACan_InAWideWindow_PicksIt()
     {
         var camera = m_Host.Scene.CreateObject("Camera").AddComponent<Camera>();

@@ -56,6 +56,54 @@ public class InputTests
         Assert.Equal(new Edges(false, false, false), mouse ? Mouse() : Space());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TwoClicksInOneFrame_AreTwoTaps_OneFrameEach_InOrder(bool mouse)
+    {
+        var a = new Vector2(5f, 5f);
+        var b = new Vector2(50f, 70f);
+        if (mouse)
+        {
+            Input.QueuePress(a);
+            Input.QueueRelease(a);
+            Input.QueuePress(b);
+            Input.QueueRelease(b);
+        }
+        else
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                Input.QueueKeyPress(Key.Space);
+                Input.QueueKeyRelease(Key.Space);
+            }
+        }
+
+        m_Host.Step();
+        Assert.Equal(new Edges(true, false, true), mouse ? Mouse() : Space());
+        // The first tap is seen where it was made, not where the second one went.
+        if (mouse) Assert.Equal(a, Input.MousePosition);
+        m_Host.Step();
+        Assert.Equal(new Edges(true, false, true), mouse ? Mouse() : Space());
+        if (mouse) Assert.Equal(b, Input.MousePosition);
+        Assert.Equal(0, Input.QueuedCount);
+        m_Host.Step();
+        Assert.Equal(new Edges(false, false, false), mouse ? Mouse() : Space());
+    }
+
+    [Fact]
+    public void PressMoveRelease_InOneFrame_ShowsThePressWhereItWasMade_AndTheRestNextFrame()
+    {
+        Input.QueuePress(new Vector2(5f, 5f));
+        Input.QueuePointerMove(new Vector2(40f, 5f));
+        Input.QueueRelease(new Vector2(40f, 5f));
+
+        m_Host.Step();
+        Assert.Equal((new Edges(true, true, false), new Vector2(5f, 5f)), (Mouse(), Input.MousePosition));
+        m_Host.Step();
+        Assert.Equal((new Edges(false, false, true), new Vector2(40f, 5f)), (Mouse(), Input.MousePosition));
+    }
+
     [Fact]
     public void SecondPressWhileHeld_IsNoNewDown()
     {

@@ -73,6 +73,24 @@ public class ShapesTests
         Assert.All(quad.Normals, n => Assert.Equal(-Vector3.UnitZ, n));
     }
 
+    [Fact]
+    public void Disc_IsRound_FacesLikeTheQuad_AndMapsTheSquaresPictureOntoItsCircle()
+    {
+        var disc = Shapes.Disc(0.25f, 32);
+
+        Assert.All(disc.Vertices, v => Assert.InRange(v.Length(), 0f, 0.25f + 1e-5f));
+        // Nothing reaches the corners of the square it stands in: an outline of it is round.
+        Assert.DoesNotContain(disc.Vertices, v => MathF.Abs(v.X) > 0.2f && MathF.Abs(v.Y) > 0.2f);
+        Assert.All(disc.Normals, n => Assert.Equal(-Vector3.UnitZ, n));
+        for (var i = 0; i < disc.Vertices.Length; i++)
+            AssertNear(new Vector3(0.5f + disc.Vertices[i].X * 2f, 0.5f + disc.Vertices[i].Y * 2f, 0f), new Vector3(disc.Uvs[i], 0f), 1e-4f);
+        var triangles = disc.Submeshes[0];
+        var faces = Vector3.Cross(disc.Vertices[triangles[1]] - disc.Vertices[triangles[0]], disc.Vertices[triangles[2]] - disc.Vertices[triangles[0]]);
+        var quad = Shapes.Quad();
+        var quadFaces = Vector3.Cross(quad.Vertices[quad.Submeshes[0][1]] - quad.Vertices[quad.Submeshes[0][0]], quad.Vertices[quad.Submeshes[0][2]] - quad.Vertices[quad.Submeshes[0][0]]);
+        Assert.True(Vector3.Dot(faces, quadFaces) > 0f);
+    }
+
     [Theory]
     [InlineData(1f, Shapes.c_CanHeightToWidth)]
     [InlineData(2.5f, 1.8f)]

@@ -38,35 +38,46 @@ public static class GameSounds
 
     private static readonly string[] s_Names = Array.ConvertAll(s_Recipes, static r => r.Name);
     private static readonly object s_BuildLock = new();
+    private static readonly int s_MusicIndex = Array.IndexOf(s_Names, c_Music);
     private static Dictionary<string, AudioClip>? s_Clips;
     private static AudioClip[]? s_All;
+    private static Task<AudioClip>? s_Music;
 
     /// <summary>Every clip name, in the order of the game's clip list.</summary>
     public static IReadOnlyList<string> Names => s_Names;
 
-    /// <summary>Every clip, in the order of <see cref="Names"/>.</summary>
+    /// <summary>Every clip, in the order of <see cref="Names"/> (the music too, waiting for it if need be).</summary>
     public static IReadOnlyList<AudioClip> All
     {
         get
         {
             EnsureBuilt();
-            return s_All!;
+            var all = s_All!;
+            if (all[s_MusicIndex] == null) all[s_MusicIndex] = s_Music!.Result;
+            return all;
         }
     }
 
-    /// <summary>How long the synthesis took (after the first use).</summary>
+    /// <summary>How long the synthesis of the effects took (after the first use); the music goes on after it.</summary>
     public static TimeSpan BuildTime { get; private set; }
 
-    /// <summary>The clip of that exact name (ordinal), or null and one warning for a name that is not in the library.</summary>
+    /// <summary>
+    /// The clip of that exact name (ordinal), or null and one warning for a name that is not in the library. The
+    /// music, the one long clip, may still be in the making: asking for it waits until it is done.
+    /// </summary>
     public static AudioClip? Get(string name)
     {
         EnsureBuilt();
+        if (name == c_Music) return s_Music!.Result;
         if (name != null && s_Clips!.TryGetValue(name, out var clip)) return clip;
         Log.WarningOnce($"GameSounds.Missing.{name}", $"There is no sound called '{name}'.");
         return null;
     }
 
-    /// <summary>Builds every clip now (the game calls this at start-up so the first tap does not wait).</summary>
+    /// <summary>
+    /// Builds every effect now (the game calls this at start-up so the first tap does not wait) and starts the music,
+    /// which takes longer and is only needed once a level plays it, on a thread of its own.
+    /// </summary>
     public static void EnsureBuilt()
     {
         if (s_Clips != null) return;
@@ -74,11 +85,16 @@ public static class GameSounds
         {
             if (s_Clips != null) return;
             var watch = Stopwatch.StartNew();
+            s_Music = Task.Run(() => s_Recipes[s_MusicIndex].Build(c_Music));
             var all = new AudioClip[s_Recipes.Length];
-            // The recipes share nothing, so they build side by side; the music is the long one.
-            Parallel.For(0, s_Recipes.Length, i => all[i] = s_Recipes[i].Build(s_Recipes[i].Name));
+            // The recipes share nothing, so they build side by side.
+            Parallel.For(0, s_Recipes.Length, i =>
+            {
+                if (i != s_MusicIndex) all[i] = s_Recipes[i].Build(s_Recipes[i].Name);
+            });
             var clips = new Dictionary<string, AudioClip>(all.Length, StringComparer.Ordinal);
-            foreach (var clip in all) clips[clip.Name] = clip;
+            foreach (var clip in all)
+                if (clip != null) clips[clip.Name] = clip;
             BuildTime = watch.Elapsed;
             s_All = all;
             s_Clips = clips;

@@ -4,19 +4,19 @@ using Tidewell.Engine.Audio;
 namespace Tallybin.Art;
 
 /// <summary>
-/// Lays notes on a grid of bars and beats into a looping stereo buffer. Notes that ring past the last bar
-/// wrap round to the first, so the finished clip loops without a seam.
+/// Lays notes on a grid of bars and beats into a stereo buffer. In a loop, notes that ring past the last bar
+/// wrap round to the first, so the finished clip loops without a seam; a section of a longer piece does not loop.
 /// </summary>
 public sealed class MusicSequencer
 {
-    public MusicSequencer(float beatsPerMinute, int bars, int beatsPerBar = 4)
+    public MusicSequencer(float beatsPerMinute, int bars, int beatsPerBar = 4, bool loops = true)
     {
         if (!(beatsPerMinute > 0f) || bars <= 0 || beatsPerBar <= 0)
             throw new ArgumentOutOfRangeException(nameof(bars), "Tempo, bars and beats per bar must be positive.");
         BeatSeconds = 60f / beatsPerMinute;
         Bars = bars;
         BeatsPerBar = beatsPerBar;
-        Buffer = new SoundBuffer(bars * beatsPerBar * BeatSeconds, stereo: true, wraps: true);
+        Buffer = new SoundBuffer(bars * beatsPerBar * BeatSeconds, stereo: true, wraps: loops);
     }
 
     public float BeatSeconds { get; }

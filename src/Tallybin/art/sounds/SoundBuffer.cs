@@ -11,12 +11,15 @@ public sealed class SoundBuffer
 {
     public const int c_SampleRate = AudioClip.c_DefaultSampleRate;
 
+    /// <summary>The longest sound a buffer holds (the music is the long one).</summary>
+    public const float c_MaxSeconds = 180f;
+
     private readonly float[] m_Left;
     private readonly float[]? m_Right;
 
     public SoundBuffer(float seconds, bool stereo = false, bool wraps = false)
     {
-        if (!(seconds > 0f) || seconds > 120f) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A sound lasts more than 0 and at most 120 seconds.");
+        if (!(seconds > 0f) || seconds > c_MaxSeconds) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, $"A sound lasts more than 0 and at most {c_MaxSeconds} seconds.");
         FrameCount = Math.Max(1, (int)MathF.Round(seconds * c_SampleRate));
         m_Left = new float[FrameCount];
         m_Right = stereo ? new float[FrameCount] : null;
@@ -45,6 +48,23 @@ public sealed class SoundBuffer
         }
         m_Left[frame] += pan > 0f ? value * (1f - pan) : value;
         m_Right[frame] += pan < 0f ? value * (1f + pan) : value;
+    }
+
+    /// <summary>Adds another buffer's sound from a time on; in a loop what runs past the end comes in at the start.</summary>
+    public void Mix(SoundBuffer other, float atSeconds)
+    {
+        var first = FrameAt(atSeconds);
+        for (var i = 0; i < other.FrameCount; i++)
+        {
+            var frame = first + i;
+            if ((uint)frame >= (uint)FrameCount)
+            {
+                if (!Wraps || frame < 0) continue;
+                frame %= FrameCount;
+            }
+            m_Left[frame] += other.m_Left[i];
+            if (m_Right != null) m_Right[frame] += other.m_Right?[i] ?? other.m_Left[i];
+        }
     }
 
     /// <summary>A tone, optionally gliding (exponentially) to an end frequency over its length, with optional vibrato.</summary>

@@ -26,7 +26,8 @@ public static class ItemBuilder
     private static readonly AnimationClip s_CanOpen = new(Item.c_CanOpenState, c_OpenDuration, AnimationWrapMode.Once, PoseCanOpen);
 
     private static readonly Item?[] s_Templates = new Item?[Enum.GetValues<ItemColor>().Length];
-    private static readonly Lazy<Mesh> s_SignMesh = new(() => Shapes.Quad(0.42f, 0.42f));
+    // Round like the badge it carries, so the outline of a free covered can rounds it too.
+    private static readonly Lazy<Mesh> s_SignMesh = new(() => Shapes.Disc(0.21f));
     private static readonly Lazy<Material> s_SignMaterial = new(() => new Material("CoverSign", Vector4.One)
     {
         Texture = GameArt.Shared.ClothCover.Materials[ClothCoverArt.c_PatchSubmesh].Texture,
@@ -71,9 +72,9 @@ public static class ItemBuilder
         outline.OutlineWidth = 4f;
         item.m_OutlineEffect = outline;
 
-        var model = Child(root, c_ModelName);
+        var model = SceneNodes.Child(root, c_ModelName);
         item.m_ModelParent = model.Transform;
-        var can = Child(model, c_CanName);
+        var can = SceneNodes.Child(model, c_CanName);
         var renderer = can.AddComponent<SkinnedMeshRenderer>();
         renderer.SharedMesh = art.Cans.Mesh;
         renderer.Materials = item.m_UnblockedMaterials;
@@ -101,7 +102,7 @@ public static class ItemBuilder
     private static HiddenItemBox AddCover(SceneObject root)
     {
         var art = GameArt.Shared.ClothCover;
-        var cover = Child(root, c_CoverName);
+        var cover = SceneNodes.Child(root, c_CoverName);
         var cloth = cover.AddComponent<SkinnedMeshRenderer>();
         cloth.SharedMesh = art.Mesh;
         cloth.Materials = art.Materials;
@@ -109,7 +110,7 @@ public static class ItemBuilder
         box.m_SkinnedMeshRenderer = cloth;
 
         // The sign floats over the knot, leaning back so that it faces the player's view from above.
-        var sign = Child(cover, "Sign");
+        var sign = SceneNodes.Child(cover, "Sign");
         sign.Transform.LocalPosition = new Vector3(0f, ClothCoverArt.c_Height + 0.22f, -0.05f);
         sign.Transform.LocalEulerAngles = new Vector3(48f, 0f, 0f);
         var signRenderer = sign.AddComponent<MeshRenderer>();
@@ -123,7 +124,7 @@ public static class ItemBuilder
     /// <summary>A puff of fizz out of the opened can, tinted a little with the kind's colour.</summary>
     private static ParticleEffect AddFizz(SceneObject can, ItemColor kind)
     {
-        var fizz = Child(can, "Fizz");
+        var fizz = SceneNodes.Child(can, "Fizz");
         fizz.Transform.LocalPosition = new Vector3(0f, 1f, -0.08f);
         fizz.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         var effect = fizz.AddComponent<ParticleEffect>();
@@ -160,12 +161,5 @@ public static class ItemBuilder
         var stretch = 1f + 0.12f * pop;
         var squeeze = 1f / MathF.Sqrt(stretch);
         pose.SetLocalScale(0, new Vector3(squeeze, stretch, squeeze));
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name) { Layer = parent.Layer };
-        child.Transform.SetParent(parent.Transform, false);
-        return child;
     }
 }

@@ -45,7 +45,7 @@ public sealed partial class Item
         {
             var p = t.Position;
             var apex = new Vector3((position.X + p.X) / 2f, p.Y + c_JumpApexHeight, (position.Z + p.Z) / 2f);
-            sequence.Append(t.TweenPath(JumpPoints(p, apex, position), duration, PathOrientation.LookAhead, c_PathResolution).SetEase(curve));
+            sequence.Append(t.TweenPath(JumpPoints(p, apex, position), duration, PathOrientation.None, c_PathResolution).SetEase(curve));
             sequence.Join(t.TweenLocalRotationAndScale(rotation, Vector3.One, duration));
         }
         else
@@ -72,7 +72,7 @@ public sealed partial class Item
         {
             var p = t.LocalPosition;
             var apex = new Vector3((position.X + p.X) / 2f, t.Position.Y + c_JumpApexHeight, (position.Z + p.Z) / 2f);
-            sequence.Append(t.TweenLocalPath(JumpPoints(p, apex, position), duration, PathOrientation.LookAhead, c_PathResolution).SetEase(curve));
+            sequence.Append(t.TweenLocalPath(JumpPoints(p, apex, position), duration, PathOrientation.None, c_PathResolution).SetEase(curve));
             sequence.Join(t.TweenLocalRotationAndScale(rotation, Vector3.One, duration));
         }
         else
@@ -152,6 +152,7 @@ public sealed partial class Item
         var delay = m_ShelfMoveDelay * index;
         var duration = frontRow ? m_UndoMoveDuration : m_ShelfMoveDuration;
         m_ShelfMoveSequence = MoveTo(position, s_Upright, delay, false, duration, m_ShelfMoveCurve, true, LandingThen.Nothing, false, null);
+        m_UndoFlight = m_ShelfMoveSequence;
         PlayStackSound(delay, index);
         if (wiggle) Wiggle(delay + duration, -m_WiggleAngle, Vector3.UnitX);
         return delay + duration;

@@ -96,6 +96,12 @@ public sealed partial class Item : Component, IOutlineTarget
     public float m_ShakeDuration = 0.32f;
 
     private TweenSequence? m_ShelfMoveSequence;
+
+    // The cover's refusal shake while it runs.
+    private Tweener? m_CoverShake;
+
+    // The board move that is an Undo's flight back to the cell: a cloth put back on must not cut it short.
+    private TweenSequence? m_UndoFlight;
     private TweenSequence? m_MoveSequence;
     private TweenSequence? m_SquashSequence;
     private SequenceHandle? m_WiggleSequence;
@@ -202,15 +208,17 @@ public sealed partial class Item : Component, IOutlineTarget
         var cover = m_HiddenItemBox != null ? m_HiddenItemBox.Transform : null;
         if (cover != null && cover.SceneObject.ActiveInHierarchy)
         {
-            Shake(cover);
+            // A shake still running is completed first, so the place remembered is where the cover rests.
+            m_CoverShake?.Kill(complete: true);
+            m_CoverShake = Shake(cover);
             AudioManager.PlayOneShot("ClothOpen");
         }
     }
 
-    private void Shake(Transform target)
+    private Tweener Shake(Transform target)
     {
         var rest = target.LocalPosition;
-        target.TweenBlendableLocalMoveBy(m_ShakeDirection, m_ShakeDuration).SetEase(m_ShakeCurve)
+        return target.TweenBlendableLocalMoveBy(m_ShakeDirection, m_ShakeDuration).SetEase(m_ShakeCurve)
             .OnComplete(() => target.LocalPosition = rest);
     }
 
@@ -244,7 +252,9 @@ public sealed partial class Item : Component, IOutlineTarget
         // The reveal goes first and uncompleted: completing it would throw the cover off once more.
         m_RevealSequence?.Kill();
         m_RevealSequence = null;
-        Tween.Kill(Transform, complete: true);
+        // The can flying back to its cell on an Undo carries on under its cloth; anything else ends where it was going.
+        var flyingBack = m_UndoFlight != null && m_UndoFlight.IsActive && ReferenceEquals(m_UndoFlight, m_ShelfMoveSequence);
+        if (!flyingBack) Tween.Kill(Transform, complete: true);
         if (m_ModelParent != null) Tween.Kill(m_ModelParent, complete: true);
         var box = m_HiddenItemBox;
         if (box != null) Tween.Kill(box.Transform, complete: false);

@@ -3,8 +3,11 @@ namespace Tidewell.Core;
 /// <summary>Broken authored content (levels, tuning): names the file, the place in it and what is wrong.</summary>
 public sealed class ContentException : Exception
 {
+    /// <summary>The place of a problem with the file as a whole (missing, empty, unreadable).</summary>
+    public const string c_WholeFile = "the file";
+
     public ContentException(string file, string place, string problem)
-        : base($"{file}: {place}: {problem}")
+        : base(place == c_WholeFile ? $"{file}: the file {problem}" : $"{file}: {place}: {problem}")
     {
         File = file;
         Place = place;

@@ -11,6 +11,9 @@ public readonly struct ContentJson
 {
     private static readonly JsonDocumentOptions s_Options = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow };
 
+    /// <summary>No number in content comes near this; past it a number is refused wherever it stands.</summary>
+    public const float c_MaxMagnitude = 1_000_000f;
+
     public ContentJson(string file, string path, JsonElement element)
     {
         File = file;
@@ -23,29 +26,40 @@ public readonly struct ContentJson
     public JsonElement Element { get; }
 
     /// <summary>Reads a whole file as one JSON object.</summary>
-    public static ContentJson ReadObject(string filePath, string displayName)
+    public static ContentJson ReadObject(string filePath, string displayName) => ParseObject(ReadBytes(filePath, displayName), displayName);
+
+    /// <summary>A file's bytes; a file that is missing or cannot be read stops the load with a message naming it.</summary>
+    public static byte[] ReadBytes(string filePath, string displayName)
     {
-        byte[] bytes;
         try
         {
-            bytes = System.IO.File.ReadAllBytes(filePath);
+            return System.IO.File.ReadAllBytes(filePath);
         }
         catch (FileNotFoundException)
         {
-            throw new ContentException(displayName, "the file", "is missing");
+            throw new ContentException(displayName, ContentException.c_WholeFile, "is missing");
         }
         catch (DirectoryNotFoundException)
         {
-            throw new ContentException(displayName, "the file", "is missing (its folder does not exist)");
+            throw new ContentException(displayName, ContentException.c_WholeFile, "is missing (its folder does not exist)");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(displayName, "the file", $"cannot be read: {e.Message}");
+            throw new ContentException(displayName, ContentException.c_WholeFile, $"cannot be read: {e.Message}");
         }
-        if (bytes.Length == 0) throw new ContentException(displayName, "the file", "is empty");
+    }
+
+    /// <summary>A file's bytes as one JSON object: UTF-8 text, a byte-order mark allowed, well-formed JSON.</summary>
+    public static ContentJson ParseObject(byte[] bytes, string displayName)
+    {
+        // Editors may start a UTF-8 file with a byte-order mark; it is no part of the JSON.
+        var text = Utf8Check.WithoutByteOrderMark(bytes);
+        if (text.IsEmpty) throw new ContentException(displayName, ContentException.c_WholeFile, "is empty");
+        if (!Utf8Check.IsValid(text, out var line, out var column))
+            throw new ContentException(displayName, $"line {line}, byte {column}", "a byte that is not UTF-8 text; content files are UTF-8");
         try
         {
-            using var document = JsonDocument.Parse(bytes, s_Options);
+            using var document = JsonDocument.Parse(bytes.AsMemory(bytes.Length - text.Length), s_Options);
             var json = new ContentJson(displayName, "$", document.RootElement.Clone());
             json.ExpectKind(JsonValueKind.Object, "an object");
             return json;
@@ -65,7 +79,7 @@ public readonly struct ContentJson
     {
         foreach (var property in Element.EnumerateObject())
             if (Array.IndexOf(known, property.Name) < 0)
-                throw Error(property.Name, $"unknown field; known fields here are {string.Join(", ", known)}");
+                throw Error(Shorten(property.Name), $"unknown field; known fields here are {string.Join(", ", known)}");
     }
 
     public bool Has(string key) => Element.TryGetProperty(key, out var value) && value.ValueKind != JsonValueKind.Null;
@@ -80,13 +94,10 @@ public readonly struct ContentJson
         return number;
     }
 
-    public float Float(string key, float fallback, float min = float.NegativeInfinity)
+    public float Float(string key, float fallback, float min = -c_MaxMagnitude, float max = c_MaxMagnitude)
     {
         if (!TryGet(key, out var value)) return fallback;
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number) || !double.IsFinite(number))
-            throw Error(key, $"expected a number, found {Describe(value)}");
-        if (number < min) throw Error(key, $"must be at least {min}, found {value.GetRawText()}");
-        return (float)number;
+        return Number(value, $"{Path}.{key}", min, max);
     }
 
     public bool Bool(string key, bool fallback)
@@ -104,8 +115,8 @@ public readonly struct ContentJson
         return value.GetString();
     }
 
-    /// <summary>A list of numbers of a fixed length, such as [x, y, z].</summary>
-    public float[] Numbers(string key, int count)
+    /// <summary>A list of numbers of a fixed length, such as [x, y, z], each from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public float[] Numbers(string key, int count, float min = -c_MaxMagnitude, float max = c_MaxMagnitude)
     {
         var value = Required(key);
         if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != count)
@@ -114,23 +125,32 @@ public readonly struct ContentJson
         var i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number || !item.TryGetDouble(out var number) || !double.IsFinite(number))
-                throw new ContentException(File, $"{Path}.{key}[{i}]", $"expected a number, found {Describe(item)}");
-            result[i++] = (float)number;
+            result[i] = Number(item, $"{Path}.{key}[{i}]", min, max);
+            i++;
         }
         return result;
     }
 
-    public Vector2 Vector2(string key)
+    public Vector2 Vector2(string key, float min = -c_MaxMagnitude, float max = c_MaxMagnitude)
     {
-        var n = Numbers(key, 2);
+        var n = Numbers(key, 2, min, max);
         return new Vector2(n[0], n[1]);
     }
 
-    public Vector3 Vector3(string key)
+    public Vector3 Vector3(string key, float min = -c_MaxMagnitude, float max = c_MaxMagnitude)
     {
-        var n = Numbers(key, 3);
+        var n = Numbers(key, 3, min, max);
         return new Vector3(n[0], n[1], n[2]);
+    }
+
+    // A number past the sane range would turn into an infinity or lose every digit once it is a float.
+    private float Number(JsonElement value, string place, float min, float max)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number) || !double.IsFinite(number))
+            throw new ContentException(File, place, $"expected a number, found {Describe(value)}");
+        if (number < min || number > max)
+            throw new ContentException(File, place, $"must be from {min} to {max}, found {Shorten(value.GetRawText())}");
+        return (float)number;
     }
 
     public ContentJson Object(string key)
@@ -190,19 +210,36 @@ public readonly struct ContentJson
     internal static string Describe(JsonElement value) => value.ValueKind switch
     {
         JsonValueKind.String => $"the text \"{Shorten(value.GetString()!)}\"",
-        JsonValueKind.Number => $"the number {value.GetRawText()}",
+        JsonValueKind.Number => $"the number {Shorten(value.GetRawText())}",
         JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
         JsonValueKind.Null => "null",
         JsonValueKind.Array => $"a list of {value.GetArrayLength()}",
         _ => "an object",
     };
 
-    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
+    /// <summary>A text from the file as a message shows it: on one line, control characters escaped, at most 40 characters.</summary>
+    internal static string Shorten(string text) => OneLine(text, 40);
 
-    // The parser repeats the line and byte at the end of its message; the place already says them.
+    internal static string OneLine(string text, int maxLength)
+    {
+        var builder = new System.Text.StringBuilder(Math.Min(text.Length, maxLength + 8));
+        foreach (var c in text)
+        {
+            if (builder.Length >= maxLength)
+            {
+                builder.Append('…');
+                break;
+            }
+            if (char.IsControl(c)) builder.Append(c switch { '\n' => "\\n", '\r' => "\\r", '\t' => "\\t", _ => $"\\u{(int)c:x4}" });
+            else builder.Append(c);
+        }
+        return builder.ToString();
+    }
+
+    // The parser repeats the line and byte at the end of its message, and may quote a long stretch of the file.
     private static string WithoutPosition(string message)
     {
         var end = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (end > 0 ? message[..end] : message).Trim().TrimEnd('.');
+        return OneLine((end > 0 ? message[..end] : message).Trim().TrimEnd('.'), 120);
     }
 }

@@ -19,6 +19,8 @@ public sealed class ConfettiController : Component
 
     public void StartPlay()
     {
+        // Made under a closed parent (a mall hall that opens later), it found none of its effects active then.
+        if (particleSystems.Count == 0) particleSystems.AddRange(SceneObject.GetComponentsInChildren<ParticleEffect>());
         foreach (var effect in particleSystems)
         {
             if (!SceneObject.Exists(effect)) continue;

@@ -14,6 +14,9 @@ public interface ISDKEventManager
 
     void LevelFailed(int _Level, int _Playtime, int _AttemptNumber);
 
+    /// <summary>The shooter's player skipped a boss level from its skip button.</summary>
+    void BossLevelSkipped(int _Level, int _Playtime, int _AttemptNumber);
+
     void PowerUpUsed(string _PowerUpName, int _AttemptNumber, int _Level);
 
     void ReviveUsed(int _Level, int _AttemptNumber, string _ReviveType);

@@ -15,6 +15,11 @@ public static class LevelBoardReader
     public const string c_ObstacleToken = "#";
     public const string c_DispenserToken = "D";
 
+    // Sane ranges for the board's numbers: a shelf is a few metres, a padlock counts a few moves.
+    public const float c_MaxShelfExtent = 100f;
+    public const int c_MaxPadlockCount = 9999;
+    public const int c_MaxQueueLength = 999;
+
     private static readonly string[] s_GridKeys = { "position", "rows" };
     private static readonly string[] s_DispenserKeys = { "grid", "cell", "spout", "queue" };
     private static readonly string[] s_PadlockKeys = { "grid", "cell", "count" };
@@ -27,7 +32,7 @@ public static class LevelBoardReader
         var gridsJson = json.Objects("grids");
         var dispensersJson = json.Objects("dispensers");
         var padlocksJson = json.Objects("padlocks");
-        var shelfHeight = json.Float("shelfHeight", GridManager.c_DefaultShelfHeight, min: 0f);
+        var shelfHeight = json.Float("shelfHeight", GridManager.c_DefaultShelfHeight, min: 0f, max: c_MaxShelfExtent);
         if (gridsJson.Count == 0)
         {
             if (dispensersJson.Count > 0) throw json.Error("dispensers", "the level has no grids for its dispensers to stand on");
@@ -92,7 +97,7 @@ public static class LevelBoardReader
     private static LevelBoardGrid ReadGrid(ContentJson json, float shelfHeight)
     {
         json.CheckKeys(s_GridKeys);
-        var position = json.Has("position") ? json.Vector3("position") : Vector3.Zero;
+        var position = json.Has("position") ? json.Vector3("position", -c_MaxShelfExtent, c_MaxShelfExtent) : Vector3.Zero;
         var rows = json.Strings("rows");
         if (rows.Count == 0) throw json.Error("rows", "lists no rows; a grid needs at least one");
         if (rows.Count > c_MaxGridSide) throw json.Error("rows", $"has {rows.Count} rows; a grid has at most {c_MaxGridSide}");
@@ -120,7 +125,7 @@ public static class LevelBoardReader
             for (var x = 0; x < width; x++)
             {
                 if (!TryParseCell(tokens[r][x], out var cell))
-                    throw json.Error($"rows[{r}]", $"cell {x + 1} is '{tokens[r][x]}', which is no cell; a cell is a kind ({KindList()}), ?kind for a hidden item, '.', '#' or 'D'");
+                    throw json.Error($"rows[{r}]", $"cell {x + 1} is '{ContentJson.Shorten(tokens[r][x])}', which is no cell; a cell is a kind ({KindList()}), ?kind for a hidden item, '.', '#' or 'D'");
                 grid[x, y] = cell;
             }
         }
@@ -149,7 +154,7 @@ public static class LevelBoardReader
     {
         var grid = json.Int("grid", 0, min: 0);
         if (grid >= board.Grids.Count) throw json.Error("grid", $"names grid {grid}, but the level has {board.Grids.Count} (0 to {board.Grids.Count - 1})");
-        var xy = json.Numbers("cell", 2);
+        var xy = json.Numbers("cell", 2, -c_MaxGridSide, c_MaxGridSide);
         for (var i = 0; i < 2; i++)
             if (xy[i] != MathF.Floor(xy[i])) throw new ContentException(json.File, $"{json.Path}.cell[{i}]", $"expected a whole number, found {xy[i]}");
         var cell = new LevelCell(grid, (int)xy[0], (int)xy[1]);
@@ -171,7 +176,7 @@ public static class LevelBoardReader
 
         var spoutName = json.String("spout", "front")!;
         var spoutIndex = Array.IndexOf(s_SpoutNames, spoutName);
-        if (spoutIndex < 0) throw json.Error("spout", $"is '{spoutName}'; a spout faces one of {string.Join(", ", s_SpoutNames)}");
+        if (spoutIndex < 0) throw json.Error("spout", $"is '{ContentJson.Shorten(spoutName)}'; a spout faces one of {string.Join(", ", s_SpoutNames)}");
         var spout = (SpoutSide)spoutIndex;
         var (dx, dy) = SpoutStep(spout);
         var target = new LevelCell(cell.Grid, cell.X + dx, cell.Y + dy);
@@ -185,10 +190,11 @@ public static class LevelBoardReader
         if (json.Has("queue"))
         {
             var names = json.Strings("queue");
+            if (names.Count > c_MaxQueueLength) throw json.Error("queue", $"holds {names.Count} cans; a dispenser holds at most {c_MaxQueueLength}");
             for (var i = 0; i < names.Count; i++)
             {
                 if (!TryParseKind(names[i], out var kind))
-                    throw new ContentException(json.File, $"{json.Path}.queue[{i}]", $"'{names[i]}' is no kind; the kinds are {KindList()}");
+                    throw new ContentException(json.File, $"{json.Path}.queue[{i}]", $"'{ContentJson.Shorten(names[i])}' is no kind; the kinds are {KindList()}");
                 dispenser.Queue.Add(kind);
             }
         }
@@ -229,7 +235,7 @@ public static class LevelBoardReader
             throw json.Error("cell", $"{cell} holds no crate; a padlock hangs on a crate, a cell marked '#'");
         foreach (var other in board.Padlocks)
             if (other.Cell == cell) throw json.Error("cell", $"{cell} already has a padlock");
-        return new LevelPadlock { Cell = cell, Count = json.Int("count", 3, min: 1) };
+        return new LevelPadlock { Cell = cell, Count = json.Int("count", 3, min: 1, max: c_MaxPadlockCount) };
     }
 
     private static void CheckKindsComeInThrees(ContentJson json, LevelBoard board)

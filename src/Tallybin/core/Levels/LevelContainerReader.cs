@@ -14,7 +14,11 @@ public static class LevelContainerReader
     public static LevelContainer Load(string path) => Load(path, BoardTuning.Default);
 
     /// <summary>The same, with the board's tuning for the slot bars of levels that do not size their own.</summary>
-    public static LevelContainer Load(string path, BoardTuning tuning)
+    public static LevelContainer Load(string path, BoardTuning tuning) =>
+        Load(path, (levelPath, index) => LevelTemplateBuilder.Build(LevelFileReader.Read(levelPath, levelPath), index, tuning));
+
+    /// <summary>The same catalogue rules for any game's levels: <paramref name="readLevel"/> builds the level at a checked path.</summary>
+    public static LevelContainer Load(string path, Func<string, int, GameLevel> readLevel)
     {
         var containerPath = Directory.Exists(path) ? Path.Combine(path, c_ContainerFileName) : path;
         containerPath = Path.GetFullPath(containerPath);
@@ -36,11 +40,31 @@ public static class LevelContainerReader
 
         for (var i = 0; i < files.Count; i++)
         {
-            if (string.IsNullOrWhiteSpace(files[i])) throw new ContentException(containerPath, $"$.levels[{i}]", "is empty; expected a level file name");
-            var levelPath = Path.GetFullPath(Path.Combine(folder, files[i]));
-            var definition = LevelFileReader.Read(levelPath, levelPath);
-            container.m_Levels.Add(LevelTemplateBuilder.Build(definition, i, tuning));
+            var levelPath = LevelPath(containerPath, folder, i, files[i]);
+            container.m_Levels.Add(readLevel(levelPath, i));
         }
         return container;
+    }
+
+    /// <summary>
+    /// A level entry is a plain file name or a relative path below the catalogue's own folder, in forward slashes;
+    /// anything that could reach elsewhere (a rooted path, "..", a control character) is refused.
+    /// </summary>
+    private static string LevelPath(string containerPath, string folder, int index, string entry)
+    {
+        var place = $"$.levels[{index}]";
+        if (string.IsNullOrWhiteSpace(entry)) throw new ContentException(containerPath, place, "is empty; expected a level file name");
+        foreach (var c in entry)
+            if (char.IsControl(c) || c is '\\' or ':')
+                throw new ContentException(containerPath, place, $"\"{ContentJson.Shorten(entry)}\" holds a character a level file name cannot have; name a file in this folder, with / between folders");
+        if (entry.StartsWith('/') || Path.IsPathRooted(entry))
+            throw new ContentException(containerPath, place, $"\"{ContentJson.Shorten(entry)}\" is a rooted path; levels are named relative to this folder");
+        foreach (var segment in entry.Split('/'))
+            if (segment is "" or "." or "..")
+                throw new ContentException(containerPath, place, $"\"{ContentJson.Shorten(entry)}\" leaves or skips a folder; levels are named as files below this folder, without \"..\" or empty parts");
+        var full = Path.GetFullPath(Path.Combine(folder, entry));
+        if (!full.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new ContentException(containerPath, place, $"\"{ContentJson.Shorten(entry)}\" is not below this folder");
+        return full;
     }
 }

@@ -12,16 +12,25 @@ public static class LevelFileReader
     private static readonly string[] s_StepKeys = { "message", "target", "targetPoint", "dragTo", "dragPoint", "delay" };
     private static readonly string[] s_CellKeys = { "grid", "cell" };
 
+    // Sane ranges: past these a number is a slip of the keyboard, not a design.
+    public const int c_MaxReward = 1_000_000;
+    public const float c_MaxCameraDistance = 1000f;
+    public const float c_MaxCameraAngle = 720f;
+    public const float c_MaxStepDelay = 600f;
+
     /// <summary>Reads the file at a path; errors name it by <paramref name="displayName"/>.</summary>
-    public static LevelDefinition Read(string path, string displayName)
+    public static LevelDefinition Read(string path, string displayName) => Parse(ContentJson.ReadBytes(path, displayName), path, displayName);
+
+    /// <summary>Reads a level file's bytes, as read from <paramref name="path"/>; errors name it by <paramref name="displayName"/>.</summary>
+    public static LevelDefinition Parse(byte[] bytes, string path, string displayName)
     {
-        var json = ContentJson.ReadObject(path, displayName);
+        var json = ContentJson.ParseObject(bytes, displayName);
         json.CheckKeys(s_LevelKeys);
         var definition = new LevelDefinition
         {
             FileName = displayName,
             Name = json.String("name", null) ?? Path.GetFileNameWithoutExtension(path),
-            CurrencyReward = json.Int("reward", GameLevel.c_DefaultCurrencyReward, min: 0),
+            CurrencyReward = json.Int("reward", GameLevel.c_DefaultCurrencyReward, min: 0, max: c_MaxReward),
             IsHardLevel = json.Bool("hard", false),
             IsBossLevel = json.Bool("boss", false),
             NewElementIcon = json.String("newElementIcon", null),
@@ -31,7 +40,8 @@ public static class LevelFileReader
         {
             var camera = json.Object("camera");
             camera.CheckKeys(s_CameraKeys);
-            definition.CameraAnchor = new LevelCameraAnchor(camera.Vector3("position"), camera.Has("rotation") ? camera.Vector3("rotation") : default);
+            definition.CameraAnchor = new LevelCameraAnchor(camera.Vector3("position", -c_MaxCameraDistance, c_MaxCameraDistance),
+                camera.Has("rotation") ? camera.Vector3("rotation", -c_MaxCameraAngle, c_MaxCameraAngle) : default);
         }
         definition.Board = LevelBoardReader.Read(json);
         var steps = json.Objects("tutorial");
@@ -47,7 +57,7 @@ public static class LevelFileReader
         var data = new TutorialData
         {
             m_Message = step.String("message", "") ?? "",
-            m_Delay = step.Float("delay", 0f, min: 0f),
+            m_Delay = step.Float("delay", 0f, min: 0f, max: c_MaxStepDelay),
         };
         if (step.Has("target") == step.Has("targetPoint"))
             throw step.Error("needs exactly one of \"target\" (a board cell) and \"targetPoint\" (viewport fractions)");
@@ -95,7 +105,7 @@ public static class LevelFileReader
     {
         cell.CheckKeys(s_CellKeys);
         var grid = cell.Int("grid", 0, min: 0);
-        var xy = cell.Numbers("cell", 2);
+        var xy = cell.Numbers("cell", 2, max: LevelBoardReader.c_MaxGridSide);
         for (var i = 0; i < 2; i++)
             if (xy[i] < 0 || xy[i] != MathF.Floor(xy[i]))
                 throw new ContentException(cell.File, $"{cell.Path}.cell[{i}]", $"expected a whole number of at least 0, found {xy[i]}");
@@ -104,7 +114,7 @@ public static class LevelFileReader
 
     private static System.Numerics.Vector2 ReadViewportPoint(ContentJson step, string key)
     {
-        var point = step.Vector2(key);
+        var point = step.Vector2(key, -1f, 2f);
         if (point.X < 0f || point.X > 1f || point.Y < 0f || point.Y > 1f)
             throw step.Error(key, $"viewport fractions run from 0 to 1, found ({point.X}, {point.Y})");
         return point;

@@ -13,7 +13,10 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
     public static T? Instance =>
         SceneObject.Exists(s_Instance) && ReferenceEquals(s_Instance!.SceneObject.Scene, Scene.Current) ? s_Instance : null;
 
-    protected override void OnCreate() => s_Instance = (T)this;
+    protected override void OnCreate() => RegisterAsInstance();
+
+    /// <summary>Publishes this component as the instance; a singleton that stays unpublished at its creation calls it when it is wanted.</summary>
+    protected void RegisterAsInstance() => s_Instance = (T)this;
 
     protected override void OnDestroyed()
     {

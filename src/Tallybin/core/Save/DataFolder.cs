@@ -1,4 +1,5 @@
 using Tidewell.Engine;
+using Tidewell.Engine.Storage;
 
 namespace Tidewell.Core;
 
@@ -14,27 +15,34 @@ public static class DataFolder
     private const string c_MarkerText = "Tallybin keeps its save and logs in this folder and may clear it.\n";
 
     /// <summary>Files the game itself makes: finding only these still counts as a fresh folder.</summary>
-    private static readonly string[] s_OwnFilePrefixes = { SaveLoadManager.c_FileName, "log.txt", "analytics.jsonl", "install.json", "player-actions.json", Tidewell.Engine.Graphics.GraphicsSettingsFile.c_FileName };
+    private static readonly string[] s_OwnFilePrefixes =
+        { SaveLoadManager.c_FileName, SaveLoadManager.c_ShooterFileName, "log.txt", "log.1.txt", "analytics.jsonl", "install.json", "player-actions.json",
+          Tidewell.Engine.Graphics.GraphicsSettingsFile.c_FileName };
 
     /// <summary>Creates the folder when missing and marks it as the game's when it holds nothing else; true when it is the game's.</summary>
     public static bool Claim(string folder)
     {
+        // No folder at all: the game plays without saving, and the start said so.
+        if (string.IsNullOrEmpty(folder)) return false;
         try
         {
             if (IsOwned(folder)) return true;
             Directory.CreateDirectory(folder);
             if (!HoldsOnlyOwnFiles(folder)) return false;
-            File.WriteAllText(Path.Combine(folder, c_MarkerName), c_MarkerText);
+            OwnFiles.WriteFresh(Path.Combine(folder, c_MarkerName), System.Text.Encoding.UTF8.GetBytes(c_MarkerText));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The data folder {folder} could not be prepared: {e.Message}");
+            // Once: the game asks again at every save.
+            Log.WarningOnce($"DataFolder.Claim.{folder}", $"The data folder {folder} could not be prepared: {e.Message}");
             return false;
         }
     }
 
-    public static bool IsOwned(string folder) => File.Exists(Path.Combine(folder, c_MarkerName)) && !IsLink(new DirectoryInfo(folder));
+    /// <summary>True when the folder carries the game's mark, a plain file (a link in its place does not count).</summary>
+    public static bool IsOwned(string folder) =>
+        OwnFiles.ShapeOf(Path.Combine(folder, c_MarkerName)) == EntryShape.File && !IsLink(new DirectoryInfo(folder));
 
     /// <summary>
     /// Deletes everything in the folder but the marker: subfolders first, then files. Links are

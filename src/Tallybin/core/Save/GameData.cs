@@ -6,6 +6,9 @@ namespace Tidewell.Core;
 /// </summary>
 public sealed class GameData
 {
+    /// <summary>The highest level counter: the level the player sees, one more, still fits a whole number.</summary>
+    public const int c_MaxLevel = int.MaxValue - 1;
+
     public SettingsData settingsData = SettingsData.AllOn;
 
     /// <summary>Seconds the game had the focus, over all runs.</summary>

@@ -1,16 +1,21 @@
 using System.Globalization;
 using System.Text.Json;
 using Tidewell.Engine;
+using Tidewell.Engine.Storage;
 
 namespace Tidewell.Core;
 
 /// <summary>
-/// A key-value save file in JSON. A save never leaves a half-written file behind: it goes to a
-/// temporary file, is flushed to disk and renamed over the real one, whose previous contents stay
-/// as the backup. A file that cannot be read is kept aside and the backup is tried instead.
+/// A key-value save file in JSON, with its backup beside it. A save never leaves the file missing or half
+/// written: the new contents go to a fresh temporary file, flushed to disk, the current file is copied to the
+/// backup through a temporary file of its own, and the temporary file is renamed over the real one. Links planted where these files
+/// go are never followed.
 /// </summary>
 public sealed class SaveFile
 {
+    /// <summary>A real record is well under a kilobyte; anything past this is no save of ours and is not read whole.</summary>
+    public const long c_MaxBytes = 4L * 1024 * 1024;
+
     private const string c_BackupSuffix = ".bak";
     private const string c_TemporarySuffix = ".tmp";
     private const string c_CorruptSuffix = ".corrupt";
@@ -26,95 +31,51 @@ public sealed class SaveFile
     public string Path { get; }
     public string BackupPath => Path + c_BackupSuffix;
     public string TemporaryPath => Path + c_TemporarySuffix;
-    public bool Exists => File.Exists(Path);
+    private string BackupTemporaryPath => BackupPath + c_TemporarySuffix;
+
+    /// <summary>True when something stands where the file goes: a file, or a folder or link in its place.</summary>
+    public bool Exists => OwnFiles.ShapeOf(Path) != EntryShape.None;
+
+    public SaveFileRead ReadMain() => Read(Path);
+
+    public SaveFileRead ReadBackup() => Read(BackupPath);
 
     /// <summary>
-    /// The file's entries; null when there is no file, or when it could not be read and neither
-    /// could the backup. An unreadable file is moved aside first, so afterwards <see cref="Exists"/> is false.
+    /// Replaces the file with the given JSON, keeping the current file as the backup. False, with a warning
+    /// (once per kind of failure), when the disk refused; the file and its backup are then as they were.
     /// </summary>
-    public SaveEntries? Read()
-    {
-        if (!Exists) return null;
-        if (TryRead(Path, out var entries, out var problem)) return entries;
-
-        var keptAs = MoveAside();
-        var kept = keptAs != null ? $"it was kept as {System.IO.Path.GetFileName(keptAs)}" : "it could not be moved aside";
-        if (File.Exists(BackupPath) && TryRead(BackupPath, out var backup, out _))
-        {
-            Log.Warning($"The save file {Path} could not be read ({problem}); {kept} and the backup {System.IO.Path.GetFileName(BackupPath)} was loaded.");
-            return backup;
-        }
-        Log.Warning($"The save file {Path} could not be read ({problem}); {kept} and the game starts a new record.");
-        return null;
-    }
-
-    /// <summary>Replaces the file with the given JSON. False, with a warning, when the disk refused.</summary>
     public bool Write(ReadOnlySpan<byte> utf8Json)
     {
         try
         {
             var folder = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(utf8Json);
-                stream.Flush(flushToDisk: true);
-            }
-            if (File.Exists(Path)) File.Replace(TemporaryPath, Path, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(TemporaryPath, Path);
+            OwnFiles.WriteFresh(TemporaryPath, utf8Json);
+            if (OwnFiles.ShapeOf(Path) == EntryShape.File) CopyToBackup();
+            File.Move(TemporaryPath, Path, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Once per kind of failure: a full or read-only disk would otherwise repeat it at every save.
+            // A full or read-only disk would otherwise say it at every save.
             Log.WarningOnce($"SaveFile.Write.{Path}.{e.GetType().Name}", $"The save file {Path} could not be written: {e.Message}");
-            TryDelete(TemporaryPath);
+            TryRemove(TemporaryPath);
+            TryRemove(BackupTemporaryPath);
             return false;
         }
     }
 
-    private static bool TryRead(string path, out SaveEntries? entries, out string problem)
-    {
-        entries = null;
-        try
-        {
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length == 0)
-            {
-                problem = "it is empty";
-                return false;
-            }
-            using var document = JsonDocument.Parse(bytes, s_ReadOptions);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                problem = $"it holds a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object of entries";
-                return false;
-            }
-            entries = new SaveEntries(document.RootElement);
-            problem = "";
-            return true;
-        }
-        catch (JsonException e)
-        {
-            problem = $"malformed JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}";
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return false;
-        }
-    }
-
-    /// <summary>Renames the bad file with ".corrupt" and a time stamp; the new name, or null when it stayed.</summary>
-    private string? MoveAside()
+    /// <summary>Renames a bad file (or a folder or link in its place) with ".corrupt" and a time stamp; the new name, or null when it stayed.</summary>
+    public string? MoveAside(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{Path}{c_CorruptSuffix}-{stamp}";
-        for (var n = 2; File.Exists(target); n++) target = $"{Path}{c_CorruptSuffix}-{stamp}-{n}";
+        var target = $"{path}{c_CorruptSuffix}-{stamp}";
+        for (var n = 2; OwnFiles.ShapeOf(target) != EntryShape.None; n++) target = $"{path}{c_CorruptSuffix}-{stamp}-{n}";
         try
         {
-            File.Move(Path, target);
+            // Renaming moves a link itself, never what it points at.
+            if (OwnFiles.ShapeOf(path) == EntryShape.Folder) Directory.Move(path, target);
+            else File.Move(path, target);
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -123,15 +84,78 @@ public sealed class SaveFile
         }
     }
 
-    private static void TryDelete(string path)
+    // The backup is a copy, so the real file stands the whole time: a kill at any moment leaves one sound file.
+    private void CopyToBackup()
     {
+        byte[] current;
+        using (var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None))
+        {
+            if (stream.Length > c_MaxBytes) return;
+            current = new byte[stream.Length];
+            stream.ReadExactly(current);
+        }
+        // Not flushed: the real file is flushed and stays the sound one; a power cut can only cost the backup copy.
+        OwnFiles.WriteFresh(BackupTemporaryPath, current, flushToDisk: false);
+        File.Move(BackupTemporaryPath, BackupPath, overwrite: true);
+    }
+
+    private static SaveFileRead Read(string path)
+    {
+        switch (OwnFiles.ShapeOf(path))
+        {
+            case EntryShape.None: return SaveFileRead.Missing;
+            case EntryShape.Folder: return SaveFileRead.Damaged("it is a folder, not a file");
+            case EntryShape.Link: return SaveFileRead.Damaged("it is a link, which the game does not follow");
+        }
+        byte[] bytes;
         try
         {
-            if (File.Exists(path)) File.Delete(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
+            if (stream.Length > c_MaxBytes) return SaveFileRead.Damaged($"it is {stream.Length:N0} bytes long, larger than any record");
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A stray temporary file is overwritten by the next save.
+            // Not damaged: it may be fine once it can be opened, so it is neither moved nor overwritten.
+            return SaveFileRead.Locked(e.Message);
+        }
+        return Parse(bytes);
+    }
+
+    /// <summary>Turns a file's bytes into its entries; whatever the reader cannot take makes the file damaged.</summary>
+    internal static SaveFileRead Parse(ReadOnlySpan<byte> bytes)
+    {
+        bytes = Utf8Check.WithoutByteOrderMark(bytes);
+        if (bytes.IsEmpty) return SaveFileRead.Damaged("it is empty");
+        if (!Utf8Check.IsValid(bytes, out var line, out var column)) return SaveFileRead.Damaged($"a byte that is not UTF-8 text at line {line}, byte {column}");
+        try
+        {
+            using var document = JsonDocument.Parse(bytes.ToArray(), s_ReadOptions);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                return SaveFileRead.Damaged($"it holds a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object of entries");
+            return SaveFileRead.Read(new SaveEntries(document.RootElement));
+        }
+        catch (JsonException e)
+        {
+            return SaveFileRead.Damaged($"malformed JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Any file the reader cannot take is a damaged file, whatever it threw.
+            return SaveFileRead.Damaged(e.Message);
+        }
+    }
+
+    private static void TryRemove(string path)
+    {
+        try
+        {
+            OwnFiles.RemoveLeftover(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stray temporary file is replaced by the next save.
         }
     }
 }

@@ -7,16 +7,29 @@ namespace Tidewell.Core;
 
 /// <summary>
 /// Writes the player's record to "GameData.es3" in the data folder and reads it back: one JSON entry
-/// per <see cref="GameData"/> field, keyed by its name, in field order.
+/// per <see cref="GameData"/> field, keyed by its name, in field order. The shooter keeps its own record,
+/// in the same form, under its own file name.
 /// </summary>
 public sealed class SaveLoadManager : Manager<SaveLoadManager>, ISaveLoadManager
 {
     public const string c_FileName = "GameData.es3";
 
+    /// <summary>The shooter's record: never the sorting game's file.</summary>
+    public const string c_ShooterFileName = "ShooterData.es3";
+
     private static readonly JsonWriterOptions s_WriterOptions = new() { Indented = true };
 
+    /// <summary>The record's file name in the data folder.</summary>
+    public string m_FileName = c_FileName;
+
+    /// <summary>Set when a file could not be read and must not be overwritten: this run keeps its progress in memory.</summary>
+    private bool m_SavingStopped;
+
+    /// <summary>False while this run's progress is kept in memory only (no data folder, or a file that must stay as it is).</summary>
+    public bool IsSaving => !m_SavingStopped && Application.HasPersistentDataPath;
+
     /// <summary>The save file in the current data folder (looked up on every call, as the folder may change).</summary>
-    public static SaveFile CurrentFile => new(System.IO.Path.Combine(Application.PersistentDataPath, c_FileName));
+    public SaveFile CurrentFile => new(System.IO.Path.Combine(Application.PersistentDataPath, m_FileName));
 
     public void SaveGameData(GameData gameData)
     {
@@ -52,144 +65,123 @@ public sealed class SaveLoadManager : Manager<SaveLoadManager>, ISaveLoadManager
             writer.WriteEndObject();
             writer.WriteEndObject();
         }
+        if (m_SavingStopped) return;
+        if (!Application.HasPersistentDataPath) return;
         ClaimFolder();
         CurrentFile.Write(buffer.WrittenSpan);
     }
 
+    /// <summary>
+    /// Reads the record. A sound file loads as it is. A file that is missing, damaged or of the wrong shape is kept
+    /// aside and a sound backup loads in its place, with one warning; only without one does the game take the
+    /// damaged file's good entries, or a fresh record. A file that is there but cannot be opened is left alone and
+    /// never overwritten: the run plays on the backup or a fresh record, in memory.
+    /// </summary>
     public GameData LoadGameData()
     {
+        m_SavingStopped = false;
+        if (!Application.HasPersistentDataPath) return new GameData();
         ClaimFolder();
         var file = CurrentFile;
-        var result = new GameData();
-        var entries = file.Read();
-        if (entries != null) Apply(entries, result, file.Path);
-        // The first start, or a bad file that was set aside: the file exists from now on.
+        var main = Decoded.Of(file.ReadMain(), file.Path);
+        if (main.IsSound) return main.Loaded();
+
+        var backup = Decoded.Of(file.ReadBackup(), file.BackupPath);
+        if (main.Read.Result == SaveFileRead.Outcome.Locked)
+        {
+            m_SavingStopped = true;
+            Log.Warning($"The save file {file.Path} cannot be opened ({main.Read.Problem}); it is left as it is, "
+                + (backup.IsSound ? $"the game plays on the backup {System.IO.Path.GetFileName(file.BackupPath)}" : "the game plays on a new record")
+                + ", and this run's progress is kept in memory only.");
+            return backup.IsSound ? backup.Loaded() : new GameData();
+        }
+
+        if (main.Read.Result == SaveFileRead.Outcome.Missing && backup.Read.Result == SaveFileRead.Outcome.Missing)
+        {
+            // The first start: the file exists from now on.
+            var fresh = new GameData();
+            SaveGameData(fresh);
+            return fresh;
+        }
+
+        var story = new List<string>(3);
+        story.Add(main.Read.Result == SaveFileRead.Outcome.Missing ? $"The save file {file.Path} is missing" : KeepAside(file, file.Path, main, "The save file"));
+        var result = InPlaceOfTheFile(file, main, backup, story);
+        Log.Warning(string.Join("; ", story) + ".");
         if (!file.Exists) SaveGameData(result);
         return result;
     }
 
+    /// <summary>What loads when the file did not: a sound backup, else the good entries of either file, else a fresh record.</summary>
+    private GameData InPlaceOfTheFile(SaveFile file, Decoded main, Decoded backup, List<string> story)
+    {
+        var backupName = System.IO.Path.GetFileName(file.BackupPath);
+        if (backup.IsSound)
+        {
+            story.Add($"the backup {backupName} was loaded");
+            return backup.Loaded();
+        }
+        // A backup that is not sound is kept aside too, so that no later save replaces it.
+        if (backup.Read.Result == SaveFileRead.Outcome.Locked)
+        {
+            m_SavingStopped = true;
+            story.Add($"the backup {backupName} cannot be opened ({backup.Read.Problem}) and is left as it is; this run's progress is kept in memory only");
+        }
+        else if (backup.Read.Result != SaveFileRead.Outcome.Missing) story.Add(KeepAside(file, file.BackupPath, backup, "the backup"));
+        if (main.Data != null)
+        {
+            story.Add("its readable entries were kept and the rest start anew");
+            return main.Loaded();
+        }
+        if (backup.Data != null)
+        {
+            story.Add("the backup's readable entries were kept and the rest start anew");
+            return backup.Loaded();
+        }
+        story.Add("the game starts a new record");
+        return new GameData();
+    }
+
     /// <summary>Deletes the game's files, only from a data folder the game marked as its own.</summary>
-    public void ClearGameData() => DataFolder.Clear(Application.PersistentDataPath);
+    public void ClearGameData()
+    {
+        if (Application.HasPersistentDataPath) DataFolder.Clear(Application.PersistentDataPath);
+    }
 
     private static void ClaimFolder() => DataFolder.Claim(Application.PersistentDataPath);
 
-    private static void Apply(SaveEntries entries, GameData data, string path)
+    // A file that cannot be moved aside must not be overwritten either: the run goes on in memory.
+    private string KeepAside(SaveFile file, string path, Decoded decoded, string which)
     {
-        var reader = new EntryReader(entries, path);
-        data.settingsData = reader.Settings(nameof(GameData.settingsData), data.settingsData);
-        data.playTime = reader.Float(nameof(GameData.playTime), data.playTime);
-        // An edited file can hold a negative counter; the level catalogue starts at 0.
-        data.level = Math.Max(0, reader.Int(nameof(GameData.level), data.level));
-        data.attemptNumber = reader.Int(nameof(GameData.attemptNumber), data.attemptNumber);
-        data.softCurrency = reader.Int(nameof(GameData.softCurrency), data.softCurrency);
-        data.hardCurrency = reader.Int(nameof(GameData.hardCurrency), data.hardCurrency);
-        data.version = reader.String(nameof(GameData.version), data.version);
-        data.powerUpData = reader.PowerUps(nameof(GameData.powerUpData), data.powerUpData);
-        data.slotData = reader.Slots(nameof(GameData.slotData), data.slotData);
+        var what = decoded.Read.Result == SaveFileRead.Outcome.Damaged
+            ? $"could not be read ({decoded.Read.Problem})"
+            : $"has damaged entries ({decoded.FirstDamage})";
+        var keptAs = file.MoveAside(path);
+        if (keptAs != null) return $"{which} {path} {what}; it was kept as {System.IO.Path.GetFileName(keptAs)}";
+        m_SavingStopped = true;
+        return $"{which} {path} {what}; it could not be moved aside, so it is left as it is and this run's progress is kept in memory only";
     }
 
-    /// <summary>Reads typed entries; an entry of the wrong type keeps the default, with a warning naming it.</summary>
-    private readonly struct EntryReader
+    /// <summary>A file read and its entries decoded: sound when read with no damaged entry.</summary>
+    private readonly record struct Decoded(SaveFileRead Read, GameData? Data, GameDataReader? Reader)
     {
-        private readonly SaveEntries m_Entries;
-        private readonly string m_Path;
-
-        public EntryReader(SaveEntries entries, string path)
+        public static Decoded Of(SaveFileRead read, string path)
         {
-            m_Entries = entries;
-            m_Path = path;
+            if (read.Result != SaveFileRead.Outcome.Read) return new Decoded(read, null, null);
+            var reader = GameDataReader.Read(read.Entries!, path, out var data);
+            return new Decoded(read, data, reader);
         }
 
-        public int Int(string key, int fallback)
+        public bool IsSound => Data != null && !Reader!.IsDamaged;
+
+        public string FirstDamage => Reader == null || Reader.Damage.Count == 0 ? ""
+            : Reader.Damage.Count == 1 ? Reader.Damage[0] : $"{Reader.Damage[0]}, and {Reader.Damage.Count - 1} more";
+
+        /// <summary>The record, with a warning for each value that was put right.</summary>
+        public GameData Loaded()
         {
-            if (!m_Entries.TryGet(key, out var value)) return fallback;
-            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number)) return number;
-            return WrongType(key, value, "a whole number", fallback);
+            foreach (var correction in Reader!.Corrections) Log.Warning(correction);
+            return Data!;
         }
-
-        public float Float(string key, float fallback)
-        {
-            if (!m_Entries.TryGet(key, out var value)) return fallback;
-            if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var number) && double.IsFinite(number)) return (float)number;
-            return WrongType(key, value, "a number", fallback);
-        }
-
-        public string String(string key, string fallback)
-        {
-            if (!m_Entries.TryGet(key, out var value)) return fallback;
-            if (value.ValueKind == JsonValueKind.String) return value.GetString()!;
-            return WrongType(key, value, "a text", fallback);
-        }
-
-        public SettingsData Settings(string key, SettingsData fallback)
-        {
-            if (!m_Entries.TryGet(key, out var value)) return fallback;
-            if (value.ValueKind != JsonValueKind.Object) return WrongType(key, value, "an object of three switches", fallback);
-            var result = fallback;
-            if (!Switch(value, nameof(SettingsData.hapticsEnabled), ref result.hapticsEnabled)
-                || !Switch(value, nameof(SettingsData.soundEnabled), ref result.soundEnabled)
-                || !Switch(value, nameof(SettingsData.musicEnabled), ref result.musicEnabled))
-                return WrongType(key, value, "switches that are true or false", fallback);
-            return result;
-        }
-
-        public PowerUpData[] PowerUps(string key, PowerUpData[] fallback)
-        {
-            if (!m_Entries.TryGet(key, out var value)) return fallback;
-            if (value.ValueKind != JsonValueKind.Array) return WrongType(key, value, "a list of power-ups", fallback);
-            var result = new PowerUpData[value.GetArrayLength()];
-            var i = 0;
-            foreach (var item in value.EnumerateArray())
-            {
-                if (item.ValueKind != JsonValueKind.Object
-                    || !item.TryGetProperty(nameof(PowerUpData.m_Type), out var type) || type.ValueKind != JsonValueKind.Number || !type.TryGetInt32(out var typeValue)
-                    || !Enum.IsDefined((PowerUpType)typeValue)
-                    || !item.TryGetProperty(nameof(PowerUpData.m_Count), out var count) || count.ValueKind != JsonValueKind.Number || !count.TryGetInt32(out var countValue))
-                    return WrongType(key, value, "power-ups with a known m_Type and a whole m_Count", fallback);
-                result[i++] = new PowerUpData((PowerUpType)typeValue, countValue);
-            }
-            return result;
-        }
-
-        public Dictionary<int, int> Slots(string key, Dictionary<int, int> fallback)
-        {
-            if (!m_Entries.TryGet(key, out var value)) return fallback;
-            if (value.ValueKind != JsonValueKind.Object) return WrongType(key, value, "an object of numbered slots", fallback);
-            var result = new Dictionary<int, int>();
-            foreach (var property in value.EnumerateObject())
-            {
-                if (!int.TryParse(property.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var slot)
-                    || property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var content))
-                    return WrongType(key, value, "whole numbers keyed by whole numbers", fallback);
-                result[slot] = content;
-            }
-            return result;
-        }
-
-        private static bool Switch(JsonElement settings, string name, ref bool field)
-        {
-            if (!settings.TryGetProperty(name, out var value)) return true;
-            if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return false;
-            field = value.GetBoolean();
-            return true;
-        }
-
-        private T WrongType<T>(string key, JsonElement value, string expected, T fallback)
-        {
-            Log.Warning($"The save file {m_Path}: entry \"{key}\" should hold {expected} but holds {Describe(value)}; it keeps its default.");
-            return fallback;
-        }
-
-        private static string Describe(JsonElement value) => value.ValueKind switch
-        {
-            JsonValueKind.String => $"the text \"{Shorten(value.GetString()!)}\"",
-            JsonValueKind.Number => $"the number {value.GetRawText()}",
-            JsonValueKind.True or JsonValueKind.False => $"{value.GetRawText()}",
-            JsonValueKind.Null => "null",
-            JsonValueKind.Array => "a list",
-            _ => "an object",
-        };
-
-        private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
     }
 }

@@ -5,9 +5,9 @@ using Tidewell.Engine.UI;
 namespace Tidewell.UI;
 
 /// <summary>
-/// A number label that counts up to a new value in about <see cref="Duration"/> seconds and abbreviates
-/// large numbers (1.2k, 10k, 2.1b). Only rises are counted; a drop, or any change while the label is not
-/// in view, shows at once.
+/// A number label that counts to a new value in about <see cref="Duration"/> seconds and abbreviates
+/// large numbers (1.2k, 10k, 2.1b). A rise counts up after its delay (the coins are still flying in), a drop
+/// counts down at once (coins spent leave straight away); any change while the label is not in view shows at once.
 /// </summary>
 public class NumberCounter : Component
 {
@@ -50,10 +50,10 @@ public class NumberCounter : Component
 
     protected override void OnCreate() => Text ??= GetComponent<TextLabel>();
 
-    /// <summary>Counts up to a higher value after the delay; shows anything else at once.</summary>
+    /// <summary>Counts up to a higher value after the delay, or down to a lower one at once.</summary>
     public void SetValue(int _Value, float _Delay = 0f)
     {
-        if (SceneObject.ActiveInHierarchy && _value < _Value) UpdateText(_Value, _Delay);
+        if (SceneObject.ActiveInHierarchy && _value != _Value) UpdateText(_Value, _Delay);
         else SetValueInstantly(_Value);
         _value = _Value;
     }
@@ -117,7 +117,12 @@ public class NumberCounter : Component
         var stride = diff >= 0 ? (long)Math.Ceiling(a) : (long)Math.Floor(a);
         if (diff < 0)
         {
-            Show(newValue);
+            while (from > newValue)
+            {
+                from = Math.Max(from + Math.Min(stride, -1L), newValue);
+                Show((int)from);
+                yield return step;
+            }
             yield break;
         }
         yield return DelayWait(_Delay);

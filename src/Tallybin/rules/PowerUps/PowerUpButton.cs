@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tidewell.Core;
 using Tidewell.Engine;
 using Tidewell.Engine.Tweening;
 using Tidewell.Engine.UI;
@@ -17,6 +18,13 @@ public class PowerUpButton : Component
 
     /// <summary>Seconds the button takes to sink in or come back.</summary>
     public const float c_ScaleDuration = 0.15f;
+
+    /// <summary>How far (canvas pixels) and how long the button shakes when it cannot act.</summary>
+    public const float c_RefusalShake = 22f;
+    public const float c_RefusalDuration = 0.35f;
+
+    /// <summary>The sound of a press that the power-up refuses.</summary>
+    public const string c_RefusalSound = "LockShake";
 
     /// <summary>The pressable button; the one on this object when not set.</summary>
     public UIButton? m_Button;
@@ -91,13 +99,28 @@ public class PowerUpButton : Component
         SetObjectActive(m_PurchaseObj, count <= 0);
     }
 
-    /// <summary>Greys the button out and takes no presses while used; a locked button is left as it is.</summary>
+    /// <summary>
+    /// Greys the button out while the power-up cannot act; a press on it then shakes it instead of doing nothing,
+    /// so it still takes presses. A locked button is left as it is.
+    /// </summary>
     public void SetUsed(bool isUsed)
     {
         if (m_LockedObj != null && m_LockedObj.ActiveSelf) return;
         SetObjectActive(m_UnlockedObj, true);
         SetObjectActive(m_GreyOutObj, isUsed);
-        m_Button?.SetInteractibility(!isUsed);
+        m_Button?.SetInteractibility(true);
+    }
+
+    /// <summary>The refusal: the button shakes with a rattle and a buzz, and comes back up.</summary>
+    public void Refuse()
+    {
+        HapticManager.SetVibration(Haptics.Failure);
+        AudioManager.PlayOneShot(c_RefusalSound);
+        ScaleTo(1f);
+        var look = SceneObject.Exists(m_UnlockedObj) ? m_UnlockedObj!.Transform : Transform;
+        // A shake still running ends where it started before the next begins, so repeated presses never walk it.
+        Tween.Kill(look, true);
+        look.TweenPunchLocalPosition(new Vector3(c_RefusalShake, 0f, 0f), c_RefusalDuration, 8, 0.6f);
     }
 
     /// <summary>The press ended: the button comes back up.</summary>
@@ -111,6 +134,12 @@ public class PowerUpButton : Component
     {
         var powerUp = m_PowerUpUI;
         if (powerUp == null) return;
+        // A power-up that cannot act says so instead of doing nothing.
+        if (powerUp.m_IsUsed)
+        {
+            Refuse();
+            return;
+        }
         // Sinks in first: a use answered at once brings it back up straight away.
         ScaleTo(c_PressedScale);
         if (powerUp.m_Count <= 0) powerUp.OpenPurchasePopUp();

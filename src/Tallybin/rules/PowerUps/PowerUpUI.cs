@@ -16,7 +16,7 @@ public class PowerUpUI : Component
     /// <summary>After one use the power-up is marked used (disabled).</summary>
     public bool m_IsSingleUse;
 
-    /// <summary>Disabled for now: greyed out, takes no presses.</summary>
+    /// <summary>Disabled for now: greyed out, a press on it is refused.</summary>
     public bool m_IsUsed;
 
     /// <summary>The level (1-based, as the player sees it) from which the power-up is available; −1 for never.</summary>
@@ -74,7 +74,10 @@ public class PowerUpUI : Component
     /// <summary>The level has not reached the power-up's unlock level: it cannot be used, whatever its stock.</summary>
     public bool IsLocked => m_PowerUpButton != null && !m_PowerUpButton.IsUnlocked;
 
-    /// <summary>Marks the power-up used (greyed out, no presses) or usable again.</summary>
+    /// <summary>The power-up can do something now: open, and neither used nor waiting for an answer.</summary>
+    public bool CanAct => !m_IsUsed && !m_PendingUseResult && !IsLocked;
+
+    /// <summary>Marks the power-up used (greyed out; a press on it is refused) or usable again.</summary>
     public void SetUsed(bool isUsed)
     {
         m_IsUsed = isUsed;
@@ -175,6 +178,11 @@ public class PowerUpUI : Component
     private IEnumerator<Wait?> UnlockSequence()
     {
         yield return Wait.Seconds(c_OnboardingDelay);
+        // One guide at a time, and none pointing at a button that cannot act: the onboarding waits for the
+        // tutorial's guidance to end and for the power-up to have something to do.
+        yield return Wait.While(IsNotItsTurn);
         m_OnboardingPanel?.OpenPanel();
     }
+
+    private bool IsNotItsTurn() => !CanAct || (TutorialManager.Instance is { } tutorial && tutorial.IsGuiding);
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Tidewell.Engine;
+using Tidewell.Engine.Storage;
 
 namespace Tidewell.Core;
 
@@ -20,11 +21,12 @@ public sealed class AnalyticsFile
     private readonly MemoryStream m_Line = new(256);
     private bool m_Warned;
 
+    /// <summary>The file in a folder; an empty folder (the game has no data folder) keeps no events.</summary>
     public AnalyticsFile(string folder, long sizeLimit = c_DefaultSizeLimit)
     {
-        ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentNullException.ThrowIfNull(folder);
         if (sizeLimit < 1) throw new ArgumentOutOfRangeException(nameof(sizeLimit), sizeLimit, "The size limit must be at least one byte.");
-        Path = System.IO.Path.Combine(folder, c_FileName);
+        Path = folder.Length == 0 ? "" : System.IO.Path.Combine(folder, c_FileName);
         SizeLimit = sizeLimit;
     }
 
@@ -65,8 +67,11 @@ public sealed class AnalyticsFile
 
     private void Write(ReadOnlySpan<byte> line)
     {
+        if (Path.Length == 0) return;
         try
         {
+            // A link planted in the file's place is not written through.
+            if (OwnFiles.ShapeOf(Path) == EntryShape.Link) throw new IOException("it is a link, which the game does not follow");
             var info = new FileInfo(Path);
             if (info.Exists && info.Length + line.Length > SizeLimit) File.Move(Path, PreviousPath, overwrite: true);
             using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text.Json;
 using Tidewell.Engine;
+using Tidewell.Engine.Storage;
 
 namespace Tidewell.Core;
 
@@ -18,6 +19,8 @@ public sealed record InstallRecord(string InstallId, DateOnly FirstLaunch)
     /// <summary>Reads the folder's record, or makes and keeps a new one when there is none or it is unreadable.</summary>
     public static InstallRecord LoadOrCreate(string folder, DateOnly today)
     {
+        // Without a data folder nothing is kept: each run is a new install.
+        if (string.IsNullOrEmpty(folder)) return new InstallRecord(NewId(), today);
         var path = Path.Combine(folder, c_FileName);
         if (File.Exists(path))
         {
@@ -51,7 +54,7 @@ public sealed record InstallRecord(string InstallId, DateOnly FirstLaunch)
         try
         {
             var json = JsonSerializer.Serialize(new Dictionary<string, string> { ["installId"] = InstallId, ["firstLaunch"] = FirstLaunch.ToString("yyyy-MM-dd") });
-            File.WriteAllText(path, json);
+            OwnFiles.WriteFresh(path, System.Text.Encoding.UTF8.GetBytes(json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tidewell.Engine;
+using Tidewell.Engine.Storage;
 
 namespace Tidewell.Core;
 
@@ -124,7 +125,7 @@ public sealed class PlayerActionsTracker : Component
         if (m_FilePath == null) return;
         try
         {
-            File.WriteAllBytes(m_FilePath, JsonSerializer.SerializeToUtf8Bytes(m_Data));
+            OwnFiles.WriteFresh(m_FilePath, JsonSerializer.SerializeToUtf8Bytes(m_Data));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -60,7 +60,12 @@ public static class HudBuilder
         var holder = Rect("Level Panel", parent, s_Top, new Vector2(0f, -110f), new Vector2(380f, 110f));
         Picture(holder, InterfaceSprites.c_Pill, InterfacePalette.Glass, sliced: true);
         var panel = holder.AddComponent<LevelPanel>();
-        panel.levelText = Title("Text", holder.Transform, "Level 1", 62f, s_Center, new Vector2(0f, 3f), new Vector2(360f, 100f));
+        var text = panel.levelText = Title("Text", holder.Transform, "Level 1", 62f, s_Center, new Vector2(0f, 3f), new Vector2(360f, 100f));
+        // One line whatever the number: a long one is set smaller rather than wrapped out of its pill.
+        text.WordWrap = false;
+        text.AutoSize = true;
+        text.FontSizeMax = 62f;
+        text.FontSizeMin = 24f;
         return panel;
     }
 

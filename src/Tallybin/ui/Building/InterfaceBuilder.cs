@@ -42,6 +42,7 @@ public static class InterfaceBuilder
 
         var menu = ProgressionMenuBuilder.Build(out var menuCanvas);
         var startLevel = PopUpBuilder.StartLevel(menuCanvas.Transform);
+        var mallButton = MallScreenBuilder.MallButton(startLevel.Transform);
         startLevel.SceneObject.SetActive(false);
 
         var managerObject = new SceneObject("UI Manager");
@@ -61,6 +62,7 @@ public static class InterfaceBuilder
         manager.m_PowerUpsPanel = bar;
         manager.m_ProgressionMenuController = menu;
         manager.m_StartLevelButton = startLevel;
+        manager.m_MallButton = mallButton;
         manager.m_HardLevelPanel = hardLevel;
         manager.m_SettingsData = SettingsData.AllOn;
 

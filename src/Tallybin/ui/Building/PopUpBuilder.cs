@@ -169,14 +169,15 @@ public static class PopUpBuilder
         return uiButton;
     }
 
-    /// <summary>A slot bar crammed full of cans: the picture of a lost level.</summary>
+    /// <summary>A slot bar crammed full of cans, the picture of a lost level: a red rim and a "FULL" stamp say it, nothing on it looks like a button.</summary>
     private static void FullBar(Transform parent, Vector2 position)
     {
+        Picture("Full Rim", parent, InterfaceSprites.c_Pill, InterfacePalette.Red, s_Center, position, new Vector2(724f, 194f), sliced: true);
         var tray = Picture("Full Bar", parent, InterfaceSprites.c_Pill, new Vector4(0.86f, 0.89f, 0.97f, 1f), s_Center, position, new Vector2(700f, 170f), sliced: true);
         var colours = new[] { InterfacePalette.Red, InterfacePalette.Blue, InterfacePalette.Yellow, InterfacePalette.Green, InterfacePalette.Pink, InterfacePalette.Purple, InterfacePalette.Orange };
         for (var i = 0; i < colours.Length; i++)
             Picture($"Can {i}", tray.Transform, InterfaceSprites.c_Can, colours[i], s_Center, new Vector2(-285f + i * 95f, 4f), new Vector2(110f, 140f));
-        Picture("Cross", tray.Transform, InterfaceSprites.c_Circle, InterfacePalette.Red, s_Center, new Vector2(330f, 70f), new Vector2(100f, 100f));
-        Picture("Cross Mark", tray.Transform, InterfaceSprites.c_Cross, Vector4.One, s_Center, new Vector2(330f, 70f), new Vector2(56f, 56f));
+        var stamp = Text("Full Stamp", tray.Transform, "FULL", 64f, InterfacePalette.Red, s_Center, new Vector2(270f, 118f), new Vector2(220f, 80f));
+        stamp.Transform.LocalEulerAngles = new Vector3(0f, 0f, -10f);
     }
 }

@@ -1,6 +1,6 @@
 namespace Tidewell.UI;
 
-/// <summary>The HUD coin counter: a rise counts up after the register delay, a drop shows at once.</summary>
+/// <summary>The HUD coin counter: a rise counts up after the register delay, a drop counts down at once.</summary>
 public class SoftCurrencyPanel : UIPanel
 {
     public NumberCounter? m_SoftCurrencyText;

@@ -20,8 +20,16 @@ public class SettingsPanel : UIPanel
     public UIButton? m_PrivacyButton;
     public TextLabel? m_VersionText;
 
+    /// <summary>The notice when the privacy page could not be opened.</summary>
+    public const string c_NoBrowserNotice = "No browser could open the privacy page";
+
     /// <summary>The privacy policy's address (configuration); the privacy button opens it when set.</summary>
     public string? m_PrivacyURL;
+
+    /// <summary>A storm of presses opens the browser at most once in this many seconds.</summary>
+    public const float c_PrivacyInterval = 1f;
+
+    private float m_LastPrivacyOpen = float.NegativeInfinity;
 
     public event Action<bool>? OnHapticSet;
     public event Action<bool>? OnSoundSet;
@@ -109,7 +117,10 @@ public class SettingsPanel : UIPanel
             Log.WarningOnce("SettingsPanel.NoPrivacyAddress", "No privacy address is configured; the privacy button does nothing.");
             return;
         }
-        OpenURL(m_PrivacyURL);
+        if (Time.UnscaledTime - m_LastPrivacyOpen < c_PrivacyInterval) return;
+        m_LastPrivacyOpen = Time.UnscaledTime;
+        // Without a browser the press would otherwise leave no trace on the screen.
+        if (!Application.OpenURL(m_PrivacyURL)) InGameMessageManager.ShowMessage(c_NoBrowserNotice);
     }
 
     private bool WindowIsOpen() => m_SettingsWindow != null && m_SettingsWindow.IsActive();

@@ -48,6 +48,26 @@ public static class Shapes
     }
 
     /// <summary>
+    /// A flat disc in the XY plane facing −Z, its UVs laid like the square quad around it (the centre at (0.5, 0.5)),
+    /// so a round picture printed on a square texture keeps its round edge for outlines and hits.
+    /// </summary>
+    public static Mesh Disc(float radius = 0.5f, int segments = 40)
+    {
+        segments = Math.Max(segments, 3);
+        var builder = new MeshBuilder();
+        var centre = builder.AddVertex(Vector3.Zero, -Vector3.UnitZ, new Vector2(0.5f, 0.5f));
+        var first = centre + 1;
+        for (var i = 0; i < segments; i++)
+        {
+            var angle = MathF.Tau * i / segments;
+            var (sin, cos) = MathF.SinCos(angle);
+            builder.AddVertex(new Vector3(cos * radius, sin * radius, 0f), -Vector3.UnitZ, new Vector2(0.5f + cos * 0.5f, 0.5f + sin * 0.5f));
+        }
+        for (var i = 0; i < segments; i++) builder.AddTriangle(centre, first + (i + 1) % segments, first + i);
+        return builder.Build("Disc");
+    }
+
+    /// <summary>
     /// A drink can standing on the origin (its bottom at y = 0): a straight body whose label band is
     /// submesh <see cref="c_CanLabelSubmesh"/> (u wraps once around with u = 0.5 facing −Z, v runs up the
     /// band), and metal (submesh <see cref="c_CanMetalSubmesh"/>) for the domed bottom, the tapered neck,

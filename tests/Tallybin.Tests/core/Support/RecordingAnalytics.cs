@@ -22,6 +22,9 @@ internal sealed class RecordingAnalytics : ISDKEventManager, ISDKManager
     public void LevelFailed(int _Level, int _Playtime, int _AttemptNumber) =>
         Events.Add($"Failed level={_Level} time={_Playtime} attempt={_AttemptNumber}");
 
+    public void BossLevelSkipped(int _Level, int _Playtime, int _AttemptNumber) =>
+        Events.Add($"BossLevelSkipped level={_Level} time={_Playtime} attempt={_AttemptNumber}");
+
     public void PowerUpUsed(string _PowerUpName, int _AttemptNumber, int _Level) =>
         Events.Add($"PowerUpUsed {_PowerUpName} attempt={_AttemptNumber} level={_Level}");
 
