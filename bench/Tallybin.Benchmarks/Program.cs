@@ -20,6 +20,8 @@ public static class Program
         ("liquid", "100 liquid blocks wobbling: CPU time and bytes per frame, headless", _ => Board.LiquidBenchmark.Run()),
         ("play", "the game in play with the bot tapping: CPU time and bytes per frame, headless", _ => Rules.PlayBenchmark.Run()),
         ("startup", "from the process start to the first playable frame, headless and in a window", _ => Rules.StartupBenchmark.Run()),
+        ("window", "the game in a window, frame cap off: fps, frame-time percentiles, draws and triangles (window [LEVEL=6] [FRAMES=600] [auto|high|low])",
+            Rules.WindowBenchmark.Run),
         ("shooter", "the shooter's busiest level with 50 balls in flight: CPU time and bytes per frame, headless", _ => Rules.ShooterBenchmark.Run()),
         ("bot", "the autoplay planner's cost per decision on the catalogue's levels: µs and bytes", _ => Rules.AutoplayBenchmark.Run()),
         ("mall", "opening the shopping mall at level 300 (halls copied) and again; bytes per frame while scrolling it", _ => Meta.MallBenchmark.Run()),

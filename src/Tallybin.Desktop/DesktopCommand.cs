@@ -33,6 +33,11 @@ public static class DesktopCommand
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, frame by frame, at a fixed step.", HelpName = "FILE" };
         var level = new Option<string?>("--level") { Description = "Start straight into catalogue level N (1-based) or into the level FILE; without --data-dir the run keeps its save in a folder of its own.", HelpName = "N|FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play the game by tapping free cans (or, in the shooter, the targets)." };
+        var quality = new Option<Tidewell.Engine.Graphics.GraphicsQuality?>("--quality")
+        {
+            Description = "Graphics quality for this run (auto, high or low), over the one chosen in the settings.",
+            HelpName = "auto|high|low",
+        };
         var ads = new Option<AdsMode>("--ads")
         {
             Description = "How the local advertisements behave: normal (the default), nofill (nothing ever loads), slow (long loads), never-init (the ad service never starts).",
@@ -50,7 +55,7 @@ public static class DesktopCommand
 
         var root = new RootCommand("Tallybin: a 3D goods-sorting puzzle game.")
         {
-            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, windowSize, record, replay, autoplay, ads, mode, level, demoArguments,
+            headless, frames, screenshot, demo, dataDir, debug, noFrameCap, windowSize, record, replay, autoplay, quality, ads, mode, level, demoArguments,
         };
         root.SetAction(parse => GameRunner.Run(new RunSettings
         {
@@ -66,6 +71,7 @@ public static class DesktopCommand
             RecordPath = parse.GetValue(record),
             ReplayPath = parse.GetValue(replay),
             Autoplay = parse.GetValue(autoplay),
+            Quality = parse.GetValue(quality),
             Ads = parse.GetValue(ads),
             Mode = parse.GetValue(mode) == "shooter" ? Tidewell.Core.GameMode.Shooter : Tidewell.Core.GameMode.Sorting,
             Level = parse.GetValue(level),

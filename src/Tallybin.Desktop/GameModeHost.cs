@@ -1,5 +1,6 @@
 using Tidewell.Core;
 using Tidewell.Engine;
+using Tidewell.Engine.Graphics;
 using Tidewell.Engine.Tweening;
 
 namespace Tallybin.Desktop;
@@ -28,14 +29,20 @@ public sealed class GameModeHost
     /// <summary>The bot's score keeper in the game now running; null without --autoplay.</summary>
     public AutoplayTally? Tally { get; private set; }
 
-    /// <summary>Composes a game into the scene; with --autoplay the bot's score keeper comes back.</summary>
-    public static AutoplayTally? Build(Scene scene, RunSettings settings, GameMode mode)
+    /// <summary>
+    /// Composes a game into the scene; with --autoplay the bot's score keeper comes back. A sorting game whose
+    /// loading overlay is <paramref name="shown"/> already takes it over with its timer.
+    /// </summary>
+    public static AutoplayTally? Build(Scene scene, RunSettings settings, GameMode mode, StartupTimer? shown = null)
     {
+        // A window watches its frame rate for Auto quality, whichever game it shows.
+        if (!settings.Headless) scene.CreateObject("Auto Quality").AddComponent<AutoQuality>();
         var options = new GameOptions
         {
             DataDirectory = settings.DataDirectory,
             Debug = settings.Debug,
             Ads = settings.Ads,
+            Loading = shown?.m_Loading,
             StartLevel = settings.Level != null && int.TryParse(settings.Level, out var number) ? number : null,
             LevelFile = settings.Level != null && !int.TryParse(settings.Level, out _) ? settings.Level : null,
         };
@@ -45,7 +52,8 @@ public sealed class GameModeHost
             return settings.Autoplay ? shooter.AddAutoplay() : null;
         }
         var game = GameScene.Build(scene, options);
-        scene.CreateObject("Startup Timer").AddComponent<StartupTimer>().m_Game = game;
+        var timer = shown ?? scene.CreateObject("Startup Timer").AddComponent<StartupTimer>();
+        timer.m_Game = game;
         return settings.Autoplay ? game.AddAutoplay() : null;
     }
 

@@ -3,6 +3,7 @@ using Tallybin.Desktop.Demos;
 using Tallybin.Desktop.Replays;
 using Tidewell.Core;
 using Tidewell.Engine;
+using Tidewell.Engine.Graphics;
 using Tidewell.Engine.Raylib;
 
 namespace Tallybin.Desktop;
@@ -110,14 +111,15 @@ public static class GameRunner
     }
 
     // No demo means the game itself. With --autoplay, the bot's score keeper comes back for the end of the run.
-    private static AutoplayTally? Build(IDemo? demo, Scene scene, RunSettings settings)
+    // A loading overlay already showing (with its timer) is taken over by the game.
+    private static AutoplayTally? Build(IDemo? demo, Scene scene, RunSettings settings, StartupTimer? shown = null)
     {
         if (demo != null)
         {
             demo.Build(scene, settings.DemoArguments, settings.Debug);
             return null;
         }
-        return GameModeHost.Build(scene, settings, settings.Mode);
+        return GameModeHost.Build(scene, settings, settings.Mode, shown);
     }
 
     // What a run records and what it plays back; either may be missing.
@@ -150,6 +152,15 @@ public static class GameRunner
         public void End(Clock clock) => Recorder?.Finish(clock.FrameCount);
     }
 
+    // The game keeps the player's graphics settings beside its save; demos start from the defaults. A quality
+    // on the command line holds for this run and is not kept.
+    private static void PrepareGraphics(IDemo? demo, RunSettings settings)
+    {
+        if (demo == null) CurrentGraphics.LoadFrom(GraphicsSettingsFile.PathIn(Application.PersistentDataPath));
+        else CurrentGraphics.Reset();
+        if (settings.Quality is { } quality) CurrentGraphics.Override(quality);
+    }
+
     private static int RunHeadless(IDemo? demo, RunSettings settings, Session session)
     {
         var replay = session.Replay;
@@ -159,6 +170,7 @@ public static class GameRunner
         var tally = Build(demo, host.Scene, settings);
         var modes = demo == null ? new GameModeHost(host.Scene, settings, tally) : null;
         host.OnFrameEnded += () => modes?.FrameEnded();
+        host.OnFrameEnded += StartupTimer.FrameShown;
         session.Begin(host.Clock, host.StepLength);
         host.OnFrameEnded += () => session.FrameEnded(host.Clock);
         var frames = session.Frames(settings);
@@ -187,8 +199,24 @@ public static class GameRunner
         return ExitCodes.c_Success;
     }
 
+    // The game's loading overlay shows while its art is made on other threads; the rest is built under it. Replays
+    // and recordings keep to their frames and build first. Null when the window was closed meanwhile.
+    private static StartupTimer? ShowLoading(RaylibWindowHost host)
+    {
+        var timer = host.Scene.CreateObject("Startup Timer").AddComponent<StartupTimer>();
+        timer.m_Loading = GameScene.ShowLoading(host.Scene);
+        // The first frame has the machine to itself; the making starts once it is shown.
+        if (!host.RunWhile(() => host.FrameCount == 0)) return null;
+        var art = GameScene.MakeArt();
+        if (!host.RunWhile(() => !art.IsCompleted)) return null;
+        // A failure in the making surfaces here, as it would have while building.
+        art.GetAwaiter().GetResult();
+        return timer;
+    }
+
     private static int RunWindow(IDemo? demo, RunSettings settings, Session session)
     {
+        PrepareGraphics(demo, settings);
         var replay = session.Replay;
         using var host = new RaylibWindowHost(new WindowOptions
         {
@@ -205,10 +233,20 @@ public static class GameRunner
             ScreenshotPath = settings.ScreenshotPath,
             FrameCap = settings.FrameCap,
             Debug = settings.Debug,
+            LaunchSky = demo == null ? (Tallybin.Art.Interface.InterfacePalette.SkyTop, Tallybin.Art.Interface.InterfacePalette.SkyBottom) : null,
         });
         if (!host.Open()) return ExitCodes.c_Failure;
-        var modes = demo == null ? new GameModeHost(host.Scene, settings, Build(demo, host.Scene, settings)) : null;
-        if (demo != null) Build(demo, host.Scene, settings);
+        host.OnFrameEnded += StartupTimer.FrameShown;
+        StartupTimer? shown = null;
+        // The sorting game's overlay shows first; a replay or a recording keeps to its frames, and the shooter has none.
+        if (demo == null && replay == null && settings.RecordPath == null && settings.Mode == GameMode.Sorting)
+        {
+            shown = ShowLoading(host);
+            // Closed while loading: nothing was played, nothing to keep.
+            if (shown == null) return ExitCodes.c_Success;
+        }
+        var tally = Build(demo, host.Scene, settings, shown);
+        var modes = demo == null ? new GameModeHost(host.Scene, settings, tally) : null;
         host.OnFrameEnded += () => modes?.FrameEnded();
         session.Begin(host.Scene.Clock, host.Options.FixedStep);
         host.OnFrameEnded += () => session.FrameEnded(host.Scene.Clock);

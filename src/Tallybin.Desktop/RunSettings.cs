@@ -34,6 +34,9 @@ public sealed record RunSettings
     /// <summary>Lets the bot play the game.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>A graphics quality for this run only, over the player's choice; null keeps the choice.</summary>
+    public Tidewell.Engine.Graphics.GraphicsQuality? Quality { get; init; }
+
     /// <summary>How the local advertisements behave.</summary>
     public Tidewell.Core.AdsMode Ads { get; init; }
 

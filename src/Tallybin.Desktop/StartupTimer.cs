@@ -5,8 +5,10 @@ using Tidewell.Engine;
 namespace Tallybin.Desktop;
 
 /// <summary>
-/// Writes to the log how long the game took from the process start to its first playable frame (the level
-/// started and taking taps, under the loading overlay) and to the overlay's end, when the player can tap.
+/// Writes to the log how long the game took from the process start to its first playable frame (its loading
+/// overlay up, or the level started and taking taps), counted once that frame has been drawn and shown, and to
+/// the overlay's end, when the player can tap. The host reports each shown frame through <see cref="FrameShown"/>,
+/// which reaches the timer of the game now running.
 /// </summary>
 public sealed class StartupTimer : Component
 {
@@ -14,27 +16,43 @@ public sealed class StartupTimer : Component
     public const string c_ReadyPrefix = "Loading overlay gone at frame ";
 
     public GameScene? m_Game;
+
+    /// <summary>The loading overlay when it shows before the game is built; the game's own otherwise.</summary>
+    public LoadingScene? m_Loading;
+    private static StartupTimer? s_Running;
+    private int m_PlayableFrame = -1;
     private bool m_PlayableLogged;
+
+    protected override void OnCreate() => s_Running = this;
+
+    protected override void OnDestroyed()
+    {
+        if (s_Running == this) s_Running = null;
+    }
 
     protected override void OnUpdate()
     {
         var game = m_Game;
-        if (game == null)
-        {
-            Enabled = false;
-            return;
-        }
-        if (!m_PlayableLogged && game.GameManager.State == GameManager.GameState.Started && game.InputManager.Enabled)
-        {
-            m_PlayableLogged = true;
-            Log.Info($"{c_PlayablePrefix}{Time.FrameCount}, {SinceProcessStart():0} ms after the process started.");
-        }
-        var overlay = game.Loading.m_LoadingCanvas;
-        if (m_PlayableLogged && (overlay == null || !overlay.SceneObject.ActiveInHierarchy))
+        var overlay = (m_Loading ?? game?.Loading)?.m_LoadingCanvas;
+        var overlayUp = overlay != null && overlay.SceneObject.ActiveInHierarchy;
+        if (m_PlayableFrame < 0 && (overlayUp || game != null && game.GameManager.State == GameManager.GameState.Started && game.InputManager.Enabled))
+            m_PlayableFrame = Time.FrameCount;
+        if (game == null) return;
+        if (m_PlayableLogged && !overlayUp)
         {
             Log.Info($"{c_ReadyPrefix}{Time.FrameCount}, {SinceProcessStart():0} ms after the process started.");
             Enabled = false;
         }
+    }
+
+    /// <summary>The host has shown the frame it just ran.</summary>
+    public static void FrameShown() => s_Running?.Shown();
+
+    private void Shown()
+    {
+        if (m_PlayableLogged || m_PlayableFrame < 0) return;
+        m_PlayableLogged = true;
+        Log.Info($"{c_PlayablePrefix}{m_PlayableFrame}, {SinceProcessStart():0} ms after the process started.");
     }
 
     private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

@@ -9,6 +9,9 @@ public sealed record GameOptions
     /// <summary>Development aids: the debug level stepper shows only with this.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>The loading overlay already showing in the scene (<see cref="GameScene.ShowLoading"/>); null builds one.</summary>
+    public LoadingScene? Loading { get; init; }
+
     /// <summary>How the local ad provider behaves (--ads).</summary>
     public AdsMode Ads { get; init; } = AdsMode.Normal;
 

@@ -60,7 +60,29 @@ public sealed class GameScene
     public AudioManager AudioManager => AudioManager.Instance!;
 
     /// <summary>
-    /// Composes the game into an empty scene. Broken content stops it here with a
+    /// Puts the loading overlay into the scene on its own, so that a window shows it at once while the art is
+    /// made (<see cref="MakeArt"/>); <see cref="Build"/> then takes it over through <see cref="GameOptions.Loading"/>.
+    /// It stays up until the game is built, whatever its least time.
+    /// </summary>
+    public static LoadingScene ShowLoading(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        InterfaceSprites.PrepareLoading();
+        var loading = LoadingBuilder.Build();
+        // Up until the game is built and says so, however long the making takes.
+        loading.m_TimeOutDuration = float.MaxValue;
+        scene.AddRoot(loading.SceneObject);
+        return loading;
+    }
+
+    /// <summary>Makes the interface's pictures, the sounds and the meshes on other threads; done when the task is.</summary>
+    public static Task MakeArt() => Task.WhenAll(
+        Task.Run(() => InterfaceSprites.Library),
+        Task.Run(GameSounds.EnsureBuilt),
+        Task.Run(() => GameArt.Shared));
+
+    /// <summary>
+    /// Composes the game into an empty scene (or one holding only its loading overlay). Broken content stops it here with a
     /// <see cref="ContentException"/> naming the file: the game does not start on it.
     /// </summary>
     public static GameScene Build(Scene scene, GameOptions options)
@@ -100,9 +122,10 @@ public sealed class GameScene
         var focus = FocusBuilder.Build(out var focusCanvas);
         var debugger = DebugStepperBuilder.Build(out var debugCanvas);
         debugger.m_DebuggerStatus = options.Debug ? TidewellProjectDebugger.DebuggerStatus.enabled : TidewellProjectDebugger.DebuggerStatus.disabled;
-        var loading = LoadingBuilder.Build();
+        var loading = options.Loading ?? LoadingBuilder.Build();
         // No remote settings are fetched on the desktop: the overlay stays only its least time.
         loading.m_RemoteFetchCompleted = true;
+        loading.m_TimeOutDuration = LoadingScene.c_TimeOutDuration;
 
         var managers = new SceneObject("Managers");
         var levelManager = AddChild<LevelManager>(managers, "LevelManager");
@@ -168,7 +191,7 @@ public sealed class GameScene
         scene.AddRoot(focusCanvas.SceneObject);
         mall.AddTo(scene);
         scene.AddRoot(managers);
-        scene.AddRoot(loading.SceneObject);
+        if (options.Loading == null) scene.AddRoot(loading.SceneObject);
         // The pool holds the repeated effects; the merge burst registers once the pool is live.
         MergeBurstBuilder.Register(pool);
         return new GameScene(gameManager, inputManager, gameInterface, services, tutorial, coinFlight, loading, debugger, confetti, cameraController);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Tidewell.Engine.Audio;
+using Tidewell.Engine.Graphics;
 using Tidewell.Engine.Raylib.Audio;
 using Tidewell.Engine.Raylib.UI;
 
@@ -13,6 +14,8 @@ namespace Tidewell.Engine.Raylib;
 /// The game is drawn in its <see cref="Area"/>: with <see cref="WindowOptions.Portrait"/> the largest 9:16
 /// rectangle centred in the window, which is what <see cref="Screen"/> and the pointer count in.
 /// Build the scene after <see cref="Open"/> (so it may use the window) and before <see cref="Run"/>.
+/// The window follows <see cref="CurrentGraphics"/>: edge smoothing by the quality (chosen when the window opens), the
+/// frame cap, vsync and full screen (followed as they change).
 /// </summary>
 public sealed class RaylibWindowHost : IDisposable
 {
@@ -25,6 +28,9 @@ public sealed class RaylibWindowHost : IDisposable
     private int m_WindowedHeight;
     private GameArea m_PixelArea;
     private RaylibAudioOutput? m_Sound;
+    private bool m_Smoothing;
+    private bool m_GraphicsChanged;
+    private double m_LastFrameTime;
 
     public RaylibWindowHost(WindowOptions? options = null)
     {
@@ -101,26 +107,33 @@ public sealed class RaylibWindowHost : IDisposable
             return false;
         }
         SetTraceLogLevel(Options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var flags = (ConfigFlags)0;
-        if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (Options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
-        SetConfigFlags(flags);
-        InitWindow(Math.Max(Options.Width, 1), Math.Max(Options.Height, 1), Options.Title);
-        if (!IsWindowReady())
+        // Auto on a machine not seen before opens plain, looks at the renderer, and opens again smoothed only for a card.
+        var settings = CurrentGraphics.Settings;
+        var known = CurrentGraphics.Chosen != GraphicsQuality.Auto || settings.Renderer != null;
+        var smoothing = Options.Antialiasing && known && CurrentGraphics.Quality == GraphicsQuality.High;
+        if (!OpenWindow(smoothing)) return false;
+        CurrentGraphics.NoteRenderer(GlRendererName.Read());
+        if (Options.Antialiasing && !smoothing && CurrentGraphics.Quality == GraphicsQuality.High)
         {
-            Log.Error("The window could not be opened (is there a display and OpenGL 3.3?).");
-            return false;
+            CloseWindow();
+            if (!OpenWindow(smoothing: true)) return false;
         }
+        Log.Info($"Graphics: renderer {CurrentGraphics.Renderer ?? "unknown"}; quality {CurrentGraphics.Quality}" +
+                 (CurrentGraphics.Chosen == GraphicsQuality.Auto ? " (Auto)" : "") + (m_Smoothing ? ", edges smoothed" : "") + ".");
         m_Open = true;
         if (Options.Icon != null) SetIcon(Options.Icon);
+        ShowLaunchFrame();
         // Escape belongs to the game (it is the back button); only closing the window ends the run.
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(Options.FrameCap ? Math.Max(Options.TargetFrameRate, 1) : 0);
+        ApplyFrameCap();
+        Screen.FullScreen = CurrentGraphics.Settings.FullScreen;
+        CurrentGraphics.OnChanged += NoteGraphicsChanged;
         try
         {
             var renderer = Renderer = new SceneRenderer();
             // Raw images show what the renderer's cameras drew into their targets.
             Interface = new UiRenderer { RenderTargetResolver = target => renderer.TryGetTexture(target, out var image) ? image : null };
+            renderer.ShareFonts(Interface);
             if (Options.Sound)
             {
                 m_Sound = new RaylibAudioOutput();
@@ -139,14 +152,58 @@ public sealed class RaylibWindowHost : IDisposable
         return true;
     }
 
+    private bool OpenWindow(bool smoothing)
+    {
+        var flags = (ConfigFlags)0;
+        if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (smoothing) flags |= ConfigFlags.Msaa4xHint;
+        if (CurrentGraphics.Settings.VSync) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(Math.Max(Options.Width, 1), Math.Max(Options.Height, 1), Options.Title);
+        m_Smoothing = smoothing;
+        if (IsWindowReady()) return true;
+        Log.Error("The window could not be opened (is there a display and OpenGL 3.3?).");
+        return false;
+    }
+
+    // The window shows the game's sky at once instead of staying blank while the scene is built.
+    private void ShowLaunchFrame()
+    {
+        if (Options.LaunchSky is not { } sky) return;
+        var area = AreaOf(GetScreenWidth(), GetScreenHeight());
+        BeginDrawing();
+        ClearBackground(SceneRenderer.ToColor(SceneRenderer.MarginColor(sky.Bottom)));
+        DrawRectangleGradientV(area.X, area.Y, area.Width, area.Height, SceneRenderer.ToColor(sky.Top), SceneRenderer.ToColor(sky.Bottom));
+        EndDrawing();
+        var since = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Log.Info($"First frame shown {since:0} ms after the process started (the launch sky).");
+    }
+
+    private void NoteGraphicsChanged() => m_GraphicsChanged = true;
+
+    // Settings changed in the game take effect between frames; edge smoothing waits for the next start.
+    private void FollowGraphics()
+    {
+        if (!m_GraphicsChanged) return;
+        m_GraphicsChanged = false;
+        ApplyFrameCap();
+        var vsync = CurrentGraphics.Settings.VSync;
+        if (vsync != IsWindowState(ConfigFlags.VSyncHint))
+        {
+            if (vsync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        Screen.FullScreen = CurrentGraphics.Settings.FullScreen;
+    }
+
+    private void ApplyFrameCap() => SetTargetFPS(Options.FrameCap ? CurrentGraphics.Settings.FrameCap : 0);
+
     /// <summary>Runs until the window is closed or the frame limit is reached; the process exit code (0 on success).</summary>
     public int Run()
     {
         if (!Open()) return 1;
         var exitCode = 0;
         var screenshotPending = Options.ScreenshotPath != null;
-        m_Stopwatch.Restart();
-        var last = m_Stopwatch.Elapsed.TotalSeconds - 1.0 / Math.Max(Options.TargetFrameRate, 1);
         while (true)
         {
             if (WindowShouldClose() || Application.IsQuitRequested)
@@ -155,20 +212,8 @@ public sealed class RaylibWindowHost : IDisposable
                 if (screenshotPending) exitCode = DrawFrame(saveScreenshot: true);
                 break;
             }
-            TrackScreenAndFocus();
-            if (Options.LiveInput) m_Input.Poll(Area);
-            var now = m_Stopwatch.Elapsed.TotalSeconds;
-            var frameSeconds = Options.FrameStep != null ? Options.FrameStep(Scene.Clock.FrameCount + 1)
-                : Options.FixedStep > 0f ? Options.FixedStep : (float)(now - last);
-            Scene.RunFrame(frameSeconds);
-            last = now;
-            FrameCount++;
-            if (FrameCount == c_WarmFrames) MarkWarm();
-            var final = Options.FrameLimit > 0 && FrameCount >= Options.FrameLimit;
-            var result = DrawFrame(saveScreenshot: final && screenshotPending);
-            if (m_Sound != null) m_Sound.Update();
-            else AudioMixer.Instance.Advance(frameSeconds);
-            OnFrameEnded?.Invoke();
+            var final = Options.FrameLimit > 0 && FrameCount + 1 >= Options.FrameLimit;
+            var result = RunFrame(saveScreenshot: final && screenshotPending);
             if (final)
             {
                 exitCode = result;
@@ -179,6 +224,46 @@ public sealed class RaylibWindowHost : IDisposable
         if (m_Focused) ReportFocus(false);
         Close();
         return exitCode;
+    }
+
+    /// <summary>
+    /// Runs frames while <paramref name="keepGoing"/> holds (a scene that shows its loading overlay while the rest
+    /// is made), then leaves the window open for <see cref="Run"/>; false when the window was closed meanwhile.
+    /// </summary>
+    public bool RunWhile(Func<bool> keepGoing)
+    {
+        if (!Open()) return false;
+        while (keepGoing())
+        {
+            if (WindowShouldClose() || Application.IsQuitRequested) return false;
+            RunFrame(saveScreenshot: false);
+        }
+        return true;
+    }
+
+    // One frame of real elapsed time (or the fixed step): input, the scene, drawing, sound.
+    private int RunFrame(bool saveScreenshot)
+    {
+        if (!m_Stopwatch.IsRunning)
+        {
+            m_Stopwatch.Start();
+            m_LastFrameTime = -CurrentGraphics.Settings.FrameBudget;
+        }
+        FollowGraphics();
+        TrackScreenAndFocus();
+        if (Options.LiveInput) m_Input.Poll(Area);
+        var now = m_Stopwatch.Elapsed.TotalSeconds;
+        var frameSeconds = Options.FrameStep != null ? Options.FrameStep(Scene.Clock.FrameCount + 1)
+            : Options.FixedStep > 0f ? Options.FixedStep : (float)(now - m_LastFrameTime);
+        Scene.RunFrame(frameSeconds);
+        m_LastFrameTime = now;
+        FrameCount++;
+        if (FrameCount == c_WarmFrames) MarkWarm();
+        var result = DrawFrame(saveScreenshot);
+        if (m_Sound != null) m_Sound.Update();
+        else AudioMixer.Instance.Advance(frameSeconds);
+        OnFrameEnded?.Invoke();
+        return result;
     }
 
     public void Dispose() => Close();
@@ -296,6 +381,8 @@ public sealed class RaylibWindowHost : IDisposable
         if (m_FullScreen != Screen.FullScreen)
             Log.WarningOnce("window-full-screen", $"The window could not {(Screen.FullScreen ? "go full screen" : "leave full screen")}; it stays as it is.");
         Screen.FullScreen = m_FullScreen;
+        // F11 and the settings window both end here; the choice is kept for the next start.
+        if (CurrentGraphics.Settings.FullScreen != m_FullScreen) CurrentGraphics.Apply(CurrentGraphics.Settings with { FullScreen = m_FullScreen });
     }
 
     private void ReportFocus(bool focused)
@@ -310,6 +397,7 @@ public sealed class RaylibWindowHost : IDisposable
     {
         if (!m_Open) return;
         m_Open = false;
+        CurrentGraphics.OnChanged -= NoteGraphicsChanged;
         try { OnClosing?.Invoke(); }
         catch (Exception e) { Log.Error($"A closing handler threw: {e}"); }
         m_Sound?.Dispose();

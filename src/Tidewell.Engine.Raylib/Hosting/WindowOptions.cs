@@ -43,6 +43,12 @@ public sealed record WindowOptions
     /// <summary>False ignores the mouse and keyboard (a replay feeds the input instead).</summary>
     public bool LiveInput { get; init; } = true;
 
+    /// <summary>
+    /// The top and bottom colours of the frame shown the moment the window opens, before the scene is built (the
+    /// loading overlay's sky); null shows nothing until the first frame of the scene.
+    /// </summary>
+    public (System.Numerics.Vector4 Top, System.Numerics.Vector4 Bottom)? LaunchSky { get; init; }
+
     /// <summary>Raylib's own log lines and a frame counter in the corner.</summary>
     public bool Debug { get; init; }
 }

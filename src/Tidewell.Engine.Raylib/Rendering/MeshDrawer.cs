@@ -5,7 +5,8 @@ namespace Tidewell.Engine.Raylib;
 
 /// <summary>
 /// Draws every active <see cref="MeshRenderer"/> the camera sees with the lit shader: one instance
-/// for the opaque submeshes, another for the transparent ones, which it sorts back to front.
+/// for the opaque submeshes, another for the transparent ones, which it sorts back to front. Meshes
+/// wholly outside the view are skipped; at Low quality a mesh's lower detail is drawn when it has one.
 /// </summary>
 public sealed class MeshDrawer : ISceneDrawer
 {
@@ -25,12 +26,15 @@ public sealed class MeshDrawer : ISceneDrawer
         m_Renderers.Clear();
         context.Scene.FindAll(m_Renderers);
         m_Blended.Clear();
+        var toClip = context.View * context.Projection;
         for (var i = 0; i < m_Renderers.Count; i++)
         {
             var renderer = m_Renderers[i];
             var mesh = renderer.Mesh;
             if (mesh == null || !context.DrawsLayer(renderer.SceneObject.Layer)) continue;
             var world = renderer.Transform.LocalToWorld;
+            if (ViewCulling.Outside(mesh.Bounds, world * toClip)) continue;
+            mesh = MeshDetail.For(mesh);
             for (var s = 0; s < mesh.SubmeshCount; s++)
             {
                 var material = MaterialOf(renderer, s);
@@ -41,7 +45,7 @@ public sealed class MeshDrawer : ISceneDrawer
                     continue;
                 }
                 var center = Vector3.Transform(mesh.Bounds.Center, world);
-                m_Blended.Add(new BlendedItem(Vector3.DistanceSquared(center, context.CameraPosition), renderer, s, material));
+                m_Blended.Add(new BlendedItem(Vector3.DistanceSquared(center, context.CameraPosition), mesh, renderer, s, material));
             }
         }
         if (m_Blended.Count == 0) return;
@@ -51,7 +55,7 @@ public sealed class MeshDrawer : ISceneDrawer
         for (var i = 0; i < m_Blended.Count; i++)
         {
             var item = m_Blended[i];
-            context.Renderer.DrawSubmesh(item.Renderer.Mesh!, item.Submesh, item.Material, item.Renderer.Transform.LocalToWorld);
+            context.Renderer.DrawSubmesh(item.Mesh, item.Submesh, item.Material, item.Renderer.Transform.LocalToWorld);
         }
         Raylib_cs.Rlgl.EnableDepthMask();
         m_Blended.Clear();
@@ -89,5 +93,5 @@ public sealed class MeshDrawer : ISceneDrawer
         }
     }
 
-    private readonly record struct BlendedItem(float DistanceSquared, MeshRenderer Renderer, int Submesh, Material Material);
+    private readonly record struct BlendedItem(float DistanceSquared, Mesh Mesh, MeshRenderer Renderer, int Submesh, Material Material);
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Tidewell.Engine.UI;
+using Tidewell.Engine.Raylib.UI;
 using static Raylib_cs.Raylib;
 using EngineMaterial = Tidewell.Engine.Rendering.Material;
 using EngineMesh = Tidewell.Engine.Rendering.Mesh;
@@ -15,8 +17,8 @@ namespace Tidewell.Engine.Raylib;
 public sealed class SceneRenderer : IDisposable
 {
     // Raylib treats counter-clockwise as the front; our front faces are clockwise on screen.
-    private const int c_CullCounterClockwise = 0;
-    private const int c_CullClockwise = 1;
+    internal const int c_CullCounterClockwise = 0;
+    internal const int c_CullClockwise = 1;
     private static readonly Vector4 s_NoCameraColor = new(0.12f, 0.12f, 0.14f, 1f);
     private const float c_MarginShade = 0.55f;
 
@@ -44,6 +46,26 @@ public sealed class SceneRenderer : IDisposable
     public GpuTextureCache Textures { get; } = new();
     public IReadOnlyList<ISceneDrawer> Drawers => m_Drawers;
 
+    /// <summary>Mesh draws and their triangles in the last whole frame (outline passes included), for benchmarks.</summary>
+    public (int Draws, int Triangles) LastFrame { get; private set; }
+
+    private int m_Draws;
+    private int m_Triangles;
+
+    /// <summary>Counts one mesh draw of the frame being drawn.</summary>
+    public void CountDraw(int triangles)
+    {
+        m_Draws++;
+        m_Triangles += triangles;
+    }
+
+    /// <summary>World text writes with the interface's fonts (one copy of them in memory, not two).</summary>
+    public void ShareFonts(UiRenderer ui)
+    {
+        for (var i = 0; i < m_Drawers.Count; i++)
+            if (m_Drawers[i] is WorldTextDrawer text) text.ShareFonts(ui.Fonts);
+    }
+
     /// <summary>Adds a drawer after the others of its stage.</summary>
     public void AddDrawer(ISceneDrawer drawer)
     {
@@ -67,13 +89,19 @@ public sealed class SceneRenderer : IDisposable
         var camera = Camera.Main;
         var viewport = WindowViewport();
         SetScreenPass(camera, viewport);
-        RunStage(DrawStage.Offscreen);
+        // Under an overlay that hides the world, neither the world nor the cameras' pictures would be seen.
+        var worldHidden = Canvas.WorldHidden(scene);
+        if (!worldHidden) RunStage(DrawStage.Offscreen);
 
         // Clearing heeds only the scissor, which is off here: the margin colour covers the window, the
         // game area is cleared over it.
         var background = camera is { ClearColor: true } ? camera.BackgroundColor : s_NoCameraColor;
         if (viewport != PixelRect.Full(GetRenderWidth(), GetRenderHeight())) ClearBackground(ToColor(MarginColor(background)));
-        if (camera != null)
+        if (worldHidden)
+        {
+            ClearArea(viewport, background);
+        }
+        else if (camera != null)
         {
             DrawWorld(camera, viewport, background);
         }
@@ -89,6 +117,8 @@ public sealed class SceneRenderer : IDisposable
         RunStage(DrawStage.Overlay);
         Rlgl.DrawRenderBatchActive();
         Meshes.EndFrame();
+        LastFrame = (m_Draws, m_Triangles);
+        m_Draws = m_Triangles = 0;
     }
 
     /// <summary>The margins around the game area: the scene's background, darker, so the eye stays on the game.</summary>
@@ -171,6 +201,7 @@ public sealed class SceneRenderer : IDisposable
         {
             if (mirrored) Rlgl.SetCullFace(front);
             Shader.Draw(gpu.Parts[submesh], material, texture, RaylibMatrix.From(localToWorld), rowsFromBottom: camerasImage);
+            CountDraw(gpu.Parts[submesh].TriangleCount);
             if (mirrored) Rlgl.SetCullFace(c_CullCounterClockwise);
             return;
         }
@@ -181,9 +212,11 @@ public sealed class SceneRenderer : IDisposable
             // The far side first, so that the near side blends over it.
             Rlgl.SetCullFace(front == c_CullClockwise ? c_CullCounterClockwise : c_CullClockwise);
             program.Draw(gpu.Parts[submesh], material, texture, transform, m_Context.Lighting, m_Context.CameraPosition);
+            CountDraw(gpu.Parts[submesh].TriangleCount);
         }
         Rlgl.SetCullFace(front);
         program.Draw(gpu.Parts[submesh], material, texture, transform, m_Context.Lighting, m_Context.CameraPosition);
+        CountDraw(gpu.Parts[submesh].TriangleCount);
         Rlgl.SetCullFace(c_CullCounterClockwise);
     }
 

@@ -35,6 +35,9 @@ public sealed class UiRenderer : IDisposable
         if (installTextMeasurer) Tidewell.Engine.UI.UI.TextMeasurer = TextMeasurer;
     }
 
+    /// <summary>The faces this renderer draws with; they live as long as it does.</summary>
+    internal UiFonts Fonts => m_Fonts;
+
     /// <summary>Measures with the fonts this renderer draws with.</summary>
     public RaylibTextMeasurer TextMeasurer { get; }
 

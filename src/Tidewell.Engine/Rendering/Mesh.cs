@@ -29,6 +29,18 @@ public sealed class Mesh : ISharedAsset
 
     public Bounds Bounds { get; private set; }
 
+    /// <summary>
+    /// The same shape with fewer triangles, in the same submesh order, drawn instead at Low quality; null draws
+    /// this mesh at every quality. It carries no blend shapes: a deformed copy is drawn at full detail.
+    /// </summary>
+    public Mesh? LowDetail { get; set; }
+
+    /// <summary>
+    /// A plain closed shell around the mesh's silhouette, without its small details, for the cheap outline of Low
+    /// quality to be drawn around (details would poke through it); null draws the outline around the mesh.
+    /// </summary>
+    public Mesh? OutlineHull { get; set; }
+
     public int SubmeshCount => Submeshes.Count;
     public int TriangleCount
     {

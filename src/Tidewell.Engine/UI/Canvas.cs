@@ -27,6 +27,12 @@ public sealed class Canvas : Component
     /// <summary>For a canvas inside another: draw in its own <see cref="SortOrder"/> instead of in tree order.</summary>
     public bool OverrideSorting;
 
+    /// <summary>
+    /// An opaque canvas over the whole screen (a loading overlay): while it shows, nothing behind it can be
+    /// seen, so the world is not drawn at all.
+    /// </summary>
+    public bool HidesWorld;
+
     private int m_ActivationStamp;
     private static int s_NextStamp;
 
@@ -119,6 +125,14 @@ public sealed class Canvas : Component
             }
             results[j + 1] = item;
         }
+    }
+
+    /// <summary>True when an active canvas of the scene hides the world behind it.</summary>
+    public static bool WorldHidden(Scene scene)
+    {
+        foreach (var c in s_Active)
+            if (c.HidesWorld && c.IsAlive && c.IsActiveAndEnabled && c.SceneObject.Scene == scene) return true;
+        return false;
     }
 
     private static int Compare(Canvas a, Canvas b) =>

@@ -35,6 +35,29 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
+    public async Task ALoadingOverlayShownFirst_StaysUpWhileTheArtIsMade_AndIsTakenOverByTheGame()
+    {
+        var host = new HeadlessHost();
+        var loading = GameScene.ShowLoading(host.Scene);
+        var art = GameScene.MakeArt();
+        // However long the making takes, the overlay waits for the game.
+        host.StepSeconds(LoadingScene.c_TimeOutDuration + 1f);
+        Assert.True(loading.m_LoadingCanvas!.SceneObject.ActiveInHierarchy);
+        Assert.True(Canvas.WorldHidden(host.Scene));
+        await art;
+
+        var game = GameScene.Build(host.Scene, new GameOptions { DataDirectory = m_Data.Path, ContentDirectory = ShippedContent, Loading = loading });
+        Assert.Same(loading, game.Loading);
+        Assert.Single(host.Scene.Roots, root => root.SceneObject.Name == loading.SceneObject.Name);
+        host.StepSeconds(loading.m_MinLoadingDuration + 0.2f);
+        GameScene.Close();
+
+        Assert.False(loading.m_LoadingCanvas.SceneObject.ActiveInHierarchy);
+        Assert.False(Canvas.WorldHidden(host.Scene));
+        Assert.Equal(GameManager.GameState.Started, game.GameManager.State);
+    }
+
+    [Fact]
     public void TheClipList_HoldsEveryClip_AndTheMusicComesWhenALevelFirstPlaysIt()
     {
         var clips = GameScene.ClipList();

@@ -23,8 +23,9 @@ public sealed class ClothCoverArt
     /// <summary>The height of the gathered top above the ground.</summary>
     public const float c_Height = 1.32f;
 
-    private const int c_Columns = 48;
-    private const int c_Rows = 30;
+    // Columns keep a few to each of the nine folds around; Low keeps three, enough to read as folds at a glance.
+    private static readonly Detail s_High = new(Columns: 45, Rows: 22, Round: 20);
+    private static readonly Detail s_Low = new(Columns: 27, Rows: 14, Round: 10);
     private const float c_NeckHeight = 1.16f;
     private const float c_PatchHeight = 0.58f;
     private const float c_PatchRadius = 0.15f;
@@ -38,7 +39,9 @@ public sealed class ClothCoverArt
 
     public ClothCoverArt()
     {
-        Mesh = Build();
+        Mesh = Build(s_High);
+        Mesh.LowDetail = Build(s_Low);
+        Mesh.OutlineHull = Hull(Mesh.LowDetail);
         var weave = SurfacePainter.Weave().ToTexture("ClothWeave");
         var cloth = new Material("Cloth", KindPalette.Rgb(0xF1, 0xDE, 0xC0)) { Texture = weave, Glossiness = 0.08f, RimStrength = 0.45f };
         var ribbon = new Material("ClothRibbon", KindPalette.Rgb(0xE8, 0x3B, 0x57)) { Glossiness = 0.55f, RimStrength = 0.3f };
@@ -51,48 +54,60 @@ public sealed class ClothCoverArt
     /// <summary>The materials in submesh order; shared by every cover.</summary>
     public Material[] Materials { get; }
 
-    private static Mesh Build()
+    private readonly record struct Detail(int Columns, int Rows, int Round);
+
+    // The cloth alone: the ribbon and the patch lie on it and would show through the cheap outline.
+    private static Mesh Hull(Mesh low)
     {
+        var hull = new Mesh("ClothCoverHull") { Vertices = low.Vertices, Normals = low.Normals, Uvs = low.Uvs };
+        hull.Submeshes.Add(low.Submeshes[c_ClothSubmesh]);
+        hull.MarkChanged();
+        return hull;
+    }
+
+    private static Mesh Build(Detail detail)
+    {
+        var (columns, rows, round) = detail;
         var b = new MeshBuilder();
         var opens = new List<Vector3>();
 
         b.Submesh = c_ClothSubmesh;
-        var points = new Vector3[c_Rows * c_Columns];
+        var points = new Vector3[rows * columns];
         var colors = new Vector4[points.Length];
         var open = new Vector3[points.Length];
-        for (var r = 0; r < c_Rows; r++)
+        for (var r = 0; r < rows; r++)
         {
-            var (radius, height) = SampleProfile((float)r / (c_Rows - 1));
-            for (var c = 0; c < c_Columns; c++)
+            var (radius, height) = SampleProfile((float)r / (rows - 1));
+            for (var c = 0; c < columns; c++)
             {
-                var angle = MathF.Tau * c / c_Columns;
+                var angle = MathF.Tau * c / columns;
                 var fold = Fold(angle, height);
                 var hem = height < 0.12f ? 0.022f * (1f - height / 0.12f) * (0.5f + 0.5f * MathF.Sin(9f * angle + 1.3f)) : 0f;
                 var dir = Direction(angle);
                 var p = dir * (radius + fold) + new Vector3(0f, height + hem, 0f);
-                points[r * c_Columns + c] = p;
+                points[r * columns + c] = p;
                 // Valleys of the folds a little darker, as if less light reached them.
                 var shade = 1f - 0.22f * Math.Clamp(-fold / 0.03f, 0f, 1f) - (height > c_NeckHeight - 0.06f && height < c_NeckHeight + 0.05f ? 0.12f : 0f);
-                colors[r * c_Columns + c] = new Vector4(shade, shade, shade, 1f);
-                open[r * c_Columns + c] = Slumped(p, dir, angle);
+                colors[r * columns + c] = new Vector4(shade, shade, shade, 1f);
+                open[r * columns + c] = Slumped(p, dir, angle);
             }
         }
-        GridSurface.Add(b, points, colors, c_Rows, c_Columns, new Vector2(9f, 7f));
-        for (var r = 0; r < c_Rows; r++)
-            for (var c = 0; c <= c_Columns; c++)
-                opens.Add(open[r * c_Columns + c % c_Columns] - points[r * c_Columns + c % c_Columns]);
+        GridSurface.Add(b, points, colors, rows, columns, new Vector2(9f, 7f));
+        for (var r = 0; r < rows; r++)
+            for (var c = 0; c <= columns; c++)
+                opens.Add(open[r * columns + c % columns] - points[r * columns + c % columns]);
 
         b.Submesh = c_RibbonSubmesh;
-        b.AddTorus(new Vector3(0f, c_NeckHeight, 0f), 0.085f, 0.026f, 28, 10);
+        b.AddTorus(new Vector3(0f, c_NeckHeight, 0f), 0.085f, 0.026f, round, Math.Max(4, round / 2));
         // A bow on the front: two flattened loops and a knot.
-        AddLoop(b, new Vector3(-0.085f, c_NeckHeight + 0.02f, -0.1f), 25f);
-        AddLoop(b, new Vector3(0.085f, c_NeckHeight + 0.02f, -0.1f), -25f);
-        b.AddSphere(new Vector3(0f, c_NeckHeight, -0.105f), 0.034f, 12, 8);
+        AddLoop(b, new Vector3(-0.085f, c_NeckHeight + 0.02f, -0.1f), 25f, round);
+        AddLoop(b, new Vector3(0.085f, c_NeckHeight + 0.02f, -0.1f), -25f, round);
+        b.AddSphere(new Vector3(0f, c_NeckHeight, -0.105f), 0.034f, round / 2, Math.Max(4, round * 2 / 5));
 
         b.Submesh = c_PatchSubmesh;
         var (bodyRadius, _) = RadiusAt(c_PatchHeight);
         var front = bodyRadius + Fold(0f, c_PatchHeight) + 0.012f;
-        AddPatch(b, new Vector3(0f, c_PatchHeight, -front), c_PatchRadius);
+        AddPatch(b, new Vector3(0f, c_PatchHeight, -front), c_PatchRadius, round);
 
         var mesh = ArtMesh.Build(b, "ClothCover");
         // The ribbon and the patch slump with the cloth they sit on.
@@ -133,10 +148,10 @@ public sealed class ClothCoverArt
         return dir * (ringRadius + 0.03f * crumple) + new Vector3(0f, 0.015f + height * 0.07f + 0.05f * crumple, 0f);
     }
 
-    private static void AddLoop(MeshBuilder b, Vector3 center, float tiltDegrees)
+    private static void AddLoop(MeshBuilder b, Vector3 center, float tiltDegrees, int round)
     {
         var start = b.VertexCount;
-        b.AddSphere(Vector3.Zero, 1f, 14, 8);
+        b.AddSphere(Vector3.Zero, 1f, round * 3 / 5, Math.Max(4, round * 2 / 5));
         var side = MathF.Sign(center.X);
         b.TransformSince(start,
             Matrix4x4.CreateScale(0.075f, 0.05f, 0.028f) *
@@ -146,9 +161,8 @@ public sealed class ClothCoverArt
     }
 
     /// <summary>A round patch facing −z: a thin rim and a face whose texture reads upright from the front.</summary>
-    private static void AddPatch(MeshBuilder b, Vector3 center, float radius)
+    private static void AddPatch(MeshBuilder b, Vector3 center, float radius, int segments)
     {
-        const int segments = 28;
         var rimStart = b.VertexCount;
         b.AddCylinder(Vector3.Zero, radius, 0.012f, segments, false);
         b.TransformSince(rimStart, Matrix4x4.CreateRotationX(-MathF.PI * 0.5f) * Matrix4x4.CreateRotationX(-0.08f) * Matrix4x4.CreateTranslation(center + new Vector3(0f, 0f, 0.006f)));

@@ -22,7 +22,8 @@ public sealed class SlotArt
 
     public SlotArt()
     {
-        TrayMesh = BuildTray();
+        TrayMesh = BuildTray(cornerSegments: 4);
+        TrayMesh.LowDetail = BuildTray(cornerSegments: 2);
         TrayMaterials = new[]
         {
             new Material("SlotTray", KindPalette.Rgb(0xFF, 0xF4, 0xE6)) { Glossiness = 0.4f, RimStrength = 0.25f },
@@ -46,7 +47,7 @@ public sealed class SlotArt
     public Mesh LockCoverMesh { get; }
     public Material[] LockCoverMaterials { get; }
 
-    private static Mesh BuildTray()
+    private static Mesh BuildTray(int cornerSegments)
     {
         var b = new MeshBuilder();
         var core = new Vector2(c_Size * 0.5f - c_Corner);
@@ -55,13 +56,13 @@ public sealed class SlotArt
             new(0f, 0f), new(0.125f, 0f), new(c_Corner, 0.022f), new(c_Corner, 0.1f), new(0.145f, 0.13f), new(0.13f, c_TrayHeight - 0.003f),
             new(0.11f, c_TrayHeight), new(0.094f, 0.143f), new(0.086f, 0.125f),
         };
-        b.AddRoundedLathe(Vector3.Zero, core, rim, 4);
+        b.AddRoundedLathe(Vector3.Zero, core, rim, cornerSegments);
         b.Submesh = 1;
         ReadOnlySpan<Vector2> inset = stackalloc Vector2[]
         {
             new(0.086f, 0.125f), new(0.083f, 0.075f), new(0.072f, c_FloorHeight + 0.006f), new(0.055f, c_FloorHeight), new(0f, c_FloorHeight),
         };
-        b.AddRoundedLathe(Vector3.Zero, core, inset, 4);
+        b.AddRoundedLathe(Vector3.Zero, core, inset, cornerSegments);
         return ArtMesh.Build(b, "SlotTray");
     }
 

@@ -70,7 +70,24 @@ public static class InterfaceSprites
     /// <summary>The interface's sprites by name (see the constants).</summary>
     public static SpriteLibrary Library => s_Library.Value;
 
-    public static Sprite Get(string name) => Library.Get(name);
+    // Pictures painted ahead of the library, so that the loading overlay shows while the rest is being made.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Sprite>> s_Ahead = new();
+
+    public static Sprite Get(string name) => s_Ahead.TryGetValue(name, out var ahead) ? ahead.Value : Library.Get(name);
+
+    /// <summary>Paints the loading overlay's pictures now, side by side, without waiting for the whole library.</summary>
+    public static void PrepareLoading()
+    {
+        Func<Sprite>[] painters =
+        {
+            () => Ahead(c_Sky, Sky), () => Ahead(c_Rays, Rays), () => Ahead(c_Can, Can), () => Ahead(c_BarFill, BarFill),
+            () => Ahead(c_Pill, SpriteLibrary.StockPill),
+        };
+        Parallel.For(0, painters.Length, i => painters[i]());
+    }
+
+    // Painted once, whether the overlay or the library asks first.
+    private static Sprite Ahead(string name, Func<Sprite> paint) => s_Ahead.GetOrAdd(name, _ => new Lazy<Sprite>(paint)).Value;
 
     private static SpriteLibrary Build()
     {
@@ -109,11 +126,11 @@ public static class InterfaceSprites
             () => Badge(c_LevelNextHard, new Vector4(0.99f, 0.88f, 0.9f, 1f), hard: true, glow: false, size: 0.66f),
             () => Line(c_LineCompleted, dotted: false),
             () => Line(c_LineNext, dotted: true),
-            () => Sky(),
-            () => Rays(),
+            () => Ahead(c_Sky, Sky),
+            () => Ahead(c_Rays, Rays),
             () => Glow(),
-            () => Can(),
-            () => BarFill(),
+            () => Ahead(c_Can, Can),
+            () => Ahead(c_BarFill, BarFill),
             () => Sparkle(),
             () => DispenserPicture(),
             () => ClothPicture(),

@@ -16,7 +16,8 @@ public static class DataFolder
 
     /// <summary>Files the game itself makes: finding only these still counts as a fresh folder.</summary>
     private static readonly string[] s_OwnFilePrefixes =
-        { SaveLoadManager.c_FileName, SaveLoadManager.c_ShooterFileName, "log.txt", "log.1.txt", "analytics.jsonl", "install.json", "player-actions.json" };
+        { SaveLoadManager.c_FileName, SaveLoadManager.c_ShooterFileName, "log.txt", "log.1.txt", "analytics.jsonl", "install.json", "player-actions.json",
+          Tidewell.Engine.Graphics.GraphicsSettingsFile.c_FileName };
 
     /// <summary>Creates the folder when missing and marks it as the game's when it holds nothing else; true when it is the game's.</summary>
     public static bool Claim(string folder)

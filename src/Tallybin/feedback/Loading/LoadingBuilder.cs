@@ -18,6 +18,8 @@ public static class LoadingBuilder
     {
         var holder = new SceneObject("Loading Scene");
         var canvas = UIObject.CreateCanvas("Loading Canvas", c_SortOrder);
+        // The sky covers the screen: the level behind it is not drawn until the overlay goes.
+        canvas.HidesWorld = true;
         canvas.Transform.SetParent(holder.Transform, false);
         var root = canvas.Transform;
         Picture(Fill("Sky", root), InterfaceSprites.c_Sky, Vector4.One, catchesPointer: true);

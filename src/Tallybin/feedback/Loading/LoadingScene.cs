@@ -15,7 +15,8 @@ public sealed class LoadingScene : Component
 
     public Canvas? m_LoadingCanvas;
     public bool m_RemoteFetchCompleted;
-    public float m_TimeOutDuration = 4f;
+    public const float c_TimeOutDuration = 4f;
+    public float m_TimeOutDuration = c_TimeOutDuration;
     public float m_MinLoadingDuration = 2f;
 
     /// <summary>True when the overlay is shown, false when it goes.</summary>

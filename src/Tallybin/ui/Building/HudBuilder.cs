@@ -77,15 +77,18 @@ public static class HudBuilder
         panel.m_SettingsButton = RoundButton("Settings Button", holder.Transform, InterfaceSprites.c_Gear, InterfacePalette.Blue, s_Center, Vector2.Zero, 130f);
         panel.m_PrivacyURL = privacyUrl;
 
-        var windowPanel = PopUp<UIPanel>("Settings Window", "Settings Backdrop", popUpParent, "Settings", InterfacePalette.Blue, new Vector2(860f, 1080f), out var body);
+        var windowPanel = PopUp<UIPanel>("Settings Window", "Settings Backdrop", popUpParent, "Settings", InterfacePalette.Blue,
+            new Vector2(860f, 1080f + GraphicsRowsBuilder.c_Height), out var body);
         panel.m_SettingsWindow = windowPanel;
 
-        panel.m_HapticsLever = Row(body, "Vibration", InterfaceSprites.c_Vibration, 300f);
-        panel.m_SoundLever = Row(body, "Sound", InterfaceSprites.c_Sound, 140f);
-        panel.m_MusicLever = Row(body, "Music", InterfaceSprites.c_Music, -20f);
-        panel.m_PrivacyButton = Button("Privacy Button", body, "Privacy", InterfacePalette.Blue, s_Center, new Vector2(-180f, -190f), new Vector2(330f, 130f),
+        var shift = GraphicsRowsBuilder.c_Height * 0.5f;
+        panel.m_HapticsLever = Row(body, "Vibration", InterfaceSprites.c_Vibration, 300f + shift);
+        panel.m_SoundLever = Row(body, "Sound", InterfaceSprites.c_Sound, 140f + shift);
+        panel.m_MusicLever = Row(body, "Music", InterfaceSprites.c_Music, -20f + shift);
+        GraphicsRowsBuilder.Build(holder, body, -180f + shift);
+        panel.m_PrivacyButton = Button("Privacy Button", body, "Privacy", InterfacePalette.Blue, s_Center, new Vector2(-180f, -190f - shift), new Vector2(330f, 130f),
             InterfaceSprites.c_Shield, textSize: 50f);
-        var controlsButton = Button("Controls Button", body, "Controls", InterfacePalette.Purple, s_Center, new Vector2(180f, -190f), new Vector2(330f, 130f),
+        var controlsButton = Button("Controls Button", body, "Controls", InterfacePalette.Purple, s_Center, new Vector2(180f, -190f - shift), new Vector2(330f, 130f),
             textSize: 50f);
         panel.m_VersionText = Text("Version", body, "v", 40f, InterfacePalette.SoftInk, s_Bottom, new Vector2(0f, 40f), new Vector2(600f, 60f), bold: false);
         panel.m_CloseButton = RoundButton("Close Button", windowPanel.Transform, InterfaceSprites.c_Cross, InterfacePalette.Red, s_TopRight, new Vector2(-20f, -20f), 120f);
@@ -128,13 +131,17 @@ public static class HudBuilder
         label.FontSizeMin = 24f;
     }
 
-    private static UILever Row(Transform parent, string name, string icon, float y)
+    internal static UILever Row(Transform parent, string name, string icon, float y, float height = 136f) =>
+        Lever($"{name} Lever", RowPlate(parent, name, icon, y, height).Transform, new Vector2(1f, 0.5f), new Vector2(-120f, 0f));
+
+    /// <summary>A settings row without its control: the plate, the icon on its badge and the name.</summary>
+    internal static Image RowPlate(Transform parent, string name, string icon, float y, float height)
     {
-        var row = Picture($"{name} Row", parent, InterfaceSprites.c_Pill, InterfacePalette.Paper, s_Center, new Vector2(0f, y), new Vector2(700f, 136f), sliced: true);
+        var row = Picture($"{name} Row", parent, InterfaceSprites.c_Pill, InterfacePalette.Paper, s_Center, new Vector2(0f, y), new Vector2(700f, height), sliced: true);
         var badge = Picture("Badge", row.Transform, InterfaceSprites.c_Circle, InterfacePalette.Blue, new Vector2(0f, 0.5f), new Vector2(72f, 0f), new Vector2(100f, 100f));
         Picture("Icon", badge.Transform, icon, Vector4.One, s_Center, Vector2.Zero, new Vector2(62f, 62f));
         var label = Text("Name", row.Transform, name, 54f, InterfacePalette.Ink, new Vector2(0f, 0.5f), new Vector2(290f, 2f), new Vector2(300f, 80f));
         label.Alignment = Alignment.Left;
-        return Lever($"{name} Lever", row.Transform, new Vector2(1f, 0.5f), new Vector2(-120f, 0f));
+        return row;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tidewell.Engine.Graphics;
 using Tidewell.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
@@ -12,6 +13,7 @@ namespace Tidewell.Engine.Raylib;
 /// and the band is laid where that distance is within the width, smoothed at its outer edge. The band
 /// takes the depth of the silhouette it surrounds, so things in front of the object hide it there.
 /// Outlines of the same colour and width are drawn together; the work stays inside their screen rectangle.
+/// At Low quality each outlined object gets the cheap <see cref="OutlineShell"/> instead.
 /// </summary>
 public sealed class OutlineDrawer : ISceneDrawer
 {
@@ -28,7 +30,9 @@ public sealed class OutlineDrawer : ISceneDrawer
     private readonly OutlineBuffers m_Buffers = new();
     private bool[] m_Done = Array.Empty<bool>();
     private OutlineShaders? m_Shaders;
+    private OutlineShell? m_Shell;
     private bool m_Unavailable;
+    private bool m_ShellUnavailable;
 
     public DrawStage Stage => DrawStage.Outlines;
 
@@ -40,6 +44,11 @@ public sealed class OutlineDrawer : ISceneDrawer
         for (var i = m_Outlines.Count - 1; i >= 0; i--)
             if (!(m_Outlines[i].OutlineWidth > 0f) || !(m_Outlines[i].OutlineColor.W > 0f)) m_Outlines.RemoveAt(i);
         if (m_Outlines.Count == 0) return;
+        if (CurrentGraphics.Quality == GraphicsQuality.Low && DrawShells(context))
+        {
+            m_Outlines.Clear();
+            return;
+        }
         if (!Prepare(context, out var surface))
         {
             m_Outlines.Clear();
@@ -72,8 +81,63 @@ public sealed class OutlineDrawer : ISceneDrawer
         m_Outlines.Clear();
     }
 
+    // One pass per outlined object: its back faces pushed out by the band's width. False when the shader is missing.
+    private bool DrawShells(RenderContext context)
+    {
+        if (m_ShellUnavailable) return false;
+        if (m_Shell == null)
+        {
+            m_Shell = OutlineShell.Load();
+            if (m_Shell == null)
+            {
+                m_ShellUnavailable = true;
+                Log.Warning("The shell outline's shader did not compile; outlines are drawn the costly way.");
+                return false;
+            }
+        }
+        var toClip = context.View * context.Projection;
+        var picture = new Vector2(context.Width, context.Height);
+        var projection = context.Projection;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < m_Outlines.Count; i++)
+        {
+            var outline = m_Outlines[i];
+            var width = MathF.Min(outline.OutlineWidth, c_MaxWidth);
+            var pull = c_DepthToleranceWidths * width * 2f / (MathF.Abs(projection.M22) * context.Height);
+            m_Shell.Set(outline.OutlineColor, width, picture, pull);
+            m_Renderers.Clear();
+            outline.GetRenderers(m_Renderers);
+            for (var r = 0; r < m_Renderers.Count; r++)
+            {
+                var renderer = m_Renderers[r];
+                if (renderer.Mesh == null || !context.DrawsLayer(renderer.SceneObject.Layer)) continue;
+                var world = renderer.Transform.LocalToWorld;
+                if (ViewCulling.Outside(renderer.Mesh.Bounds, world * toClip)) continue;
+                var gpu = context.Renderer.Meshes.Get(renderer.Mesh.OutlineHull ?? MeshDetail.For(renderer.Mesh));
+                if (gpu == null) continue;
+                // The back faces are the ones wanted: the cull side turns over (and back again for a mirrored object).
+                Rlgl.SetCullFace(world.GetDeterminant() < 0f ? SceneRenderer.c_CullCounterClockwise : SceneRenderer.c_CullClockwise);
+                var transform = RaylibMatrix.From(world);
+                for (var s = 0; s < gpu.PartCount; s++)
+                {
+                    if (!gpu.Uploaded[s]) continue;
+                    m_Shell.Draw(gpu.Parts[s], transform);
+                    context.Renderer.CountDraw(gpu.Parts[s].TriangleCount);
+                }
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(SceneRenderer.c_CullCounterClockwise);
+        Rlgl.EnableDepthMask();
+        m_Renderers.Clear();
+        return true;
+    }
+
     public void Release()
     {
+        m_Shell?.Dispose();
+        m_Shell = null;
         m_Buffers.Dispose();
         m_Shaders?.Dispose();
         m_Shaders = null;
@@ -168,7 +232,11 @@ public sealed class OutlineDrawer : ISceneDrawer
         if (gpu == null) return;
         var transform = RaylibMatrix.From(renderer.Transform.LocalToWorld);
         for (var s = 0; s < gpu.PartCount; s++)
-            if (gpu.Uploaded[s]) DrawMesh(gpu.Parts[s], shaders.MaskMaterial, transform);
+        {
+            if (!gpu.Uploaded[s]) continue;
+            DrawMesh(gpu.Parts[s], shaders.MaskMaterial, transform);
+            context.Renderer.CountDraw(gpu.Parts[s].TriangleCount);
+        }
     }
 
     private static void Redraw(RenderContext context, MeshRenderer renderer)

@@ -22,6 +22,7 @@ public sealed class WorldTextDrawer : ISceneDrawer
     private readonly List<ByDepth<WorldText>> m_Ordered = new();
     private readonly List<WorldText> m_Forgotten = new();
     private UiFonts? m_Fonts;
+    private bool m_FontsShared;
     private UiFontGlyphs? m_Glyphs;
     private int m_Passes;
 
@@ -60,9 +61,18 @@ public sealed class WorldTextDrawer : ISceneDrawer
         m_Ordered.Clear();
     }
 
+    /// <summary>Writes with the interface's fonts instead of loading a copy of its own; their owner frees them.</summary>
+    internal void ShareFonts(UiFonts fonts)
+    {
+        if (m_Fonts != null && !m_FontsShared) m_Fonts.Dispose();
+        m_Fonts = fonts;
+        m_FontsShared = true;
+        m_Glyphs = null;
+    }
+
     public void Release()
     {
-        m_Fonts?.Dispose();
+        if (!m_FontsShared) m_Fonts?.Dispose();
         m_Fonts = null;
         m_Glyphs = null;
         m_Cache.Clear();

@@ -42,12 +42,15 @@ public sealed class SpriteLibrary
         return Sprite.Missing;
     }
 
+    /// <summary>The stock pill alone, for a picture wanted before the whole stock is painted.</summary>
+    public static Sprite StockPill() => SpriteFactory.RoundedRect("Pill", 64f);
+
     private static SpriteLibrary CreateStock()
     {
         var library = new SpriteLibrary();
         library.Register(SpriteFactory.RoundedRect("Panel", 48f, 18f, new System.Numerics.Vector2(0f, -10f), 0.28f));
         library.Register(SpriteFactory.RoundedRect("RoundedRect", 32f));
-        library.Register(SpriteFactory.RoundedRect("Pill", 64f));
+        library.Register(StockPill());
         library.Register(SpriteFactory.RoundedRectOutline("Outline", 32f, 6f));
         library.Register(SpriteFactory.Circle("Circle"));
         library.Register(SpriteFactory.Ring("Ring"));
