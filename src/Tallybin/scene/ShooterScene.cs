@@ -109,6 +109,8 @@ public sealed class ShooterScene
         CoinFlightBuilder.Build(pool.SceneObject, pool, camera, coinCounter, out var frontPlane);
         var audioManager = AddChild<AudioManager>(managers, "AudioManager");
         audioManager.m_AudioClips = GameScene.ClipList();
+        // The shooter plays the music from its first level: it is made while the scene starts.
+        _ = GameSounds.PrepareMusic();
         var cameraManager = AddChild<CameraManager>(managers, "CameraManager");
         cameraManager.m_StartCamera = startCamera;
         cameraManager.m_FollowCamera = followCamera;

@@ -53,7 +53,7 @@ public static class GameSounds
         {
             EnsureBuilt();
             var all = s_All!;
-            if (all[s_MusicIndex] == null) all[s_MusicIndex] = s_Music!.Result;
+            if (all[s_MusicIndex] == null) all[s_MusicIndex] = PrepareMusic().Result;
             return all;
         }
     }
@@ -68,16 +68,22 @@ public static class GameSounds
     public static AudioClip? Get(string name)
     {
         EnsureBuilt();
-        if (name == c_Music) return s_Music!.Result;
+        if (name == c_Music) return PrepareMusic().Result;
         if (name != null && s_Clips!.TryGetValue(name, out var clip)) return clip;
         Log.WarningOnce($"GameSounds.Missing.{name}", $"There is no sound called '{name}'.");
         return null;
     }
 
     /// <summary>
-    /// Builds every effect now (the game calls this at start-up so the first tap does not wait) and starts the music,
-    /// which takes longer and is only needed once a level plays it, on a thread of its own.
+    /// Starts making the music on a thread of its own, once; a game that plays it calls this as it starts. The piece
+    /// is long (about 45 MB of samples, twice that while it is made), so a game that never plays it never makes it.
     /// </summary>
+    public static Task<AudioClip> PrepareMusic()
+    {
+        lock (s_BuildLock) return s_Music ??= Task.Run(() => s_Recipes[s_MusicIndex].Build(c_Music));
+    }
+
+    /// <summary>Builds every effect now (the game calls this at start-up so the first tap does not wait); the music waits for <see cref="PrepareMusic"/>.</summary>
     public static void EnsureBuilt()
     {
         if (s_Clips != null) return;
@@ -85,7 +91,6 @@ public static class GameSounds
         {
             if (s_Clips != null) return;
             var watch = Stopwatch.StartNew();
-            s_Music = Task.Run(() => s_Recipes[s_MusicIndex].Build(c_Music));
             var all = new AudioClip[s_Recipes.Length];
             // The recipes share nothing, so they build side by side.
             Parallel.For(0, s_Recipes.Length, i =>
