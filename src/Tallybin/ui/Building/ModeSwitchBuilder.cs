@@ -12,7 +12,8 @@ public static class ModeSwitchBuilder
 {
     public const string c_ButtonName = "Mode Button";
 
-    private static readonly Vector2 s_Position = new(0f, -318f);
+    // Under privacy and controls, which stand below the graphics rows.
+    private static readonly Vector2 s_Position = new(0f, -318f - GraphicsRowsBuilder.c_Height * 0.5f);
     private static readonly Vector2 s_Size = new(690f, 96f);
 
     /// <summary>Adds the button that leads to <paramref name="other"/>.</summary>
