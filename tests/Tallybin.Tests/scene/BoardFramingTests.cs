@@ -32,7 +32,8 @@ public sealed class BoardFramingTests : IDisposable
     {
         var host = new HeadlessHost(HeadlessHost.c_DefaultStep, width, height);
         var game = GameScene.Build(host.Scene, new GameOptions { DataDirectory = m_Data.Path, ContentDirectory = ShippedContent, StartLevel = level });
-        host.Step(3);
+        // Read once the power-up bar has popped in to its full size: the shelf must already clear it then.
+        host.StepSeconds(1f);
         var camera = Camera.Main!;
         var hudBottom = game.Interface.Hud.Level.SceneObject.GetRectTransform().WorldRect.Y;
         var barTop = game.PowerUps!.SceneObject.GetRectTransform().WorldRect.YMax;

@@ -118,15 +118,22 @@ public sealed class CameraController : Component
     private static float BarTop(RectTransform bar)
     {
         var box = bar.WorldRect;
-        if (bar.SceneObject.GetComponent<BannerSpace>() is not { } space || space.IsLifted) return box.YMax;
+        var space = bar.SceneObject.GetComponent<BannerSpace>();
+        if (space is { IsLifted: true }) return box.YMax;
+        // At a level's start the bar pops in from nothing: read it at the size it grows to, not mid-growth.
+        var growth = bar.LocalScale.Y;
+        var pivot = box.Y + box.Height * bar.Pivot.Y;
+        float AtFullSize(float y) => growth > 1e-3f ? pivot + (y - pivot) / growth : y;
+        var top = AtFullSize(box.YMax);
+        if (space == null) return top;
         var canvas = bar.SceneObject.GetComponentInParent<Canvas>();
         var scale = canvas != null ? canvas.ScaleFactor : 1f;
         var lowest = box.Y;
         foreach (var child in bar.SceneObject.GetComponentsInChildren<RectTransform>())
             if (child.SceneObject.GetComponent<Image>() != null || child.SceneObject.GetComponent<TextLabel>() != null)
                 lowest = MathF.Min(lowest, child.WorldRect.Y);
-        var lifted = (BannerLayout.c_ReservedHeight + BannerSpace.c_Gap) * scale + (box.YMax - lowest) * space.m_LiftedScale;
-        return MathF.Max(box.YMax, lifted);
+        var lifted = (BannerLayout.c_ReservedHeight + BannerSpace.c_Gap) * scale + (top - AtFullSize(lowest)) * space.m_LiftedScale;
+        return MathF.Max(top, lifted);
     }
 
     // The corners of each grid with the shelf's rim and the tallest piece on it, and the corners of the slot bar.
