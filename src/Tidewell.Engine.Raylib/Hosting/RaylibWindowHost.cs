@@ -107,6 +107,8 @@ public sealed class RaylibWindowHost : IDisposable
             return false;
         }
         SetTraceLogLevel(Options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // The fonts need no window: they are rasterized while it opens.
+        UiFonts.Prepare();
         // Auto on a machine not seen before opens plain, looks at the renderer, and opens again smoothed only for a card.
         var settings = CurrentGraphics.Settings;
         var known = CurrentGraphics.Chosen != GraphicsQuality.Auto || settings.Renderer != null;
