@@ -52,22 +52,27 @@ public static unsafe class MipmapChain
     /// <summary>Uploads a picture with its whole chain, filtered trilinear; an id of 0 when the card refused it.</summary>
     public static Texture2D Upload(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format)
     {
-        var bytesPerPixel = BytesPerPixel(format);
-        var levels = LevelCount(width, height);
-        var size = ByteCount(width, height, bytesPerPixel);
-        var data = (byte*)Raylib_cs.Raylib.MemAlloc((uint)size);
+        var size = ByteCount(width, height, BytesPerPixel(format));
+        var levels = (byte*)Raylib_cs.Raylib.MemAlloc((uint)size);
         try
         {
-            Fill(pixels, width, height, bytesPerPixel, new Span<byte>(data, (int)size));
-            var id = Rlgl.LoadTexture(data, width, height, format, levels);
-            var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = format };
-            if (id != 0) Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            return texture;
+            Fill(pixels, width, height, BytesPerPixel(format), new Span<byte>(levels, (int)size));
+            return UploadLevels(levels, width, height, format);
         }
         finally
         {
-            Raylib_cs.Raylib.MemFree(data);
+            Raylib_cs.Raylib.MemFree(levels);
         }
+    }
+
+    /// <summary>Uploads levels <see cref="Fill"/> made, filtered trilinear; an id of 0 when the card refused them.</summary>
+    public static Texture2D UploadLevels(byte* levels, int width, int height, PixelFormat format)
+    {
+        var count = LevelCount(width, height);
+        var id = Rlgl.LoadTexture(levels, width, height, format, count);
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = count, Format = format };
+        if (id != 0) Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
     }
 
     /// <summary>Bytes a pixel of the plain byte formats.</summary>

@@ -14,7 +14,10 @@ internal sealed unsafe class FontRaster
 
     private GlyphInfo* m_Glyphs;
     private Rectangle* m_Recs;
-    private Image m_Atlas;
+    private byte* m_Levels;
+    private readonly int m_Width;
+    private readonly int m_Height;
+    private readonly PixelFormat m_Format;
     private readonly int m_Count;
     private readonly int m_Size;
 
@@ -22,9 +25,16 @@ internal sealed unsafe class FontRaster
     {
         m_Glyphs = glyphs;
         m_Recs = recs;
-        m_Atlas = atlas;
+        m_Width = atlas.Width;
+        m_Height = atlas.Height;
+        m_Format = atlas.Format;
         m_Count = count;
         m_Size = size;
+        // The atlas's mip levels are averaged here too, off the window's thread.
+        var bytesPerPixel = MipmapChain.BytesPerPixel(atlas.Format);
+        var bytes = MipmapChain.ByteCount(m_Width, m_Height, bytesPerPixel);
+        m_Levels = (byte*)Raylib_cs.Raylib.MemAlloc((uint)bytes);
+        MipmapChain.Fill(new ReadOnlySpan<byte>(atlas.Data, m_Width * m_Height * bytesPerPixel), m_Width, m_Height, bytesPerPixel, new Span<byte>(m_Levels, (int)bytes));
     }
 
     /// <summary>The face at a pixel size with those characters; null when the file is missing or not a font.</summary>
@@ -55,7 +65,8 @@ internal sealed unsafe class FontRaster
                 Raylib_cs.Raylib.UnloadImage(atlas);
                 return null;
             }
-            return new FontRaster(glyphs, recs, atlas, codepoints.Length, size);
+            try { return new FontRaster(glyphs, recs, atlas, codepoints.Length, size); }
+            finally { Raylib_cs.Raylib.UnloadImage(atlas); }
         }
     }
 
@@ -63,8 +74,7 @@ internal sealed unsafe class FontRaster
     public Font? ToFont()
     {
         if (m_Glyphs == null) throw new InvalidOperationException("The raster was already used.");
-        var bytes = new ReadOnlySpan<byte>(m_Atlas.Data, m_Atlas.Width * m_Atlas.Height * MipmapChain.BytesPerPixel(m_Atlas.Format));
-        var texture = MipmapChain.Upload(bytes, m_Atlas.Width, m_Atlas.Height, m_Atlas.Format);
+        var texture = MipmapChain.UploadLevels(m_Levels, m_Width, m_Height, m_Format);
         if (texture.Id == 0)
         {
             Free();
@@ -79,10 +89,10 @@ internal sealed unsafe class FontRaster
             Recs = m_Recs,
             Glyphs = m_Glyphs,
         };
-        Raylib_cs.Raylib.UnloadImage(m_Atlas);
+        Raylib_cs.Raylib.MemFree(m_Levels);
         m_Glyphs = null;
         m_Recs = null;
-        m_Atlas = default;
+        m_Levels = null;
         return font;
     }
 
@@ -91,9 +101,9 @@ internal sealed unsafe class FontRaster
         if (m_Glyphs == null) return;
         Raylib_cs.Raylib.UnloadFontData(m_Glyphs, m_Count);
         Raylib_cs.Raylib.MemFree(m_Recs);
-        Raylib_cs.Raylib.UnloadImage(m_Atlas);
+        Raylib_cs.Raylib.MemFree(m_Levels);
         m_Glyphs = null;
         m_Recs = null;
-        m_Atlas = default;
+        m_Levels = null;
     }
 }
