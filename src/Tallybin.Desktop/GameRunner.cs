@@ -216,8 +216,9 @@ public static class GameRunner
 
     private static int RunWindow(IDemo? demo, RunSettings settings, Session session)
     {
-        // The overlay's pictures are painted while the window opens.
-        var overlayArt = demo == null && settings.Mode == GameMode.Sorting ? Task.Run(Tallybin.Art.Interface.InterfaceSprites.PrepareLoading) : null;
+        // The first frame's code is compiled and the overlay's pictures are painted while the window opens.
+        StartupWarmup.Start();
+        if (demo == null && settings.Mode == GameMode.Sorting) _ = Task.Run(Tallybin.Art.Interface.InterfaceSprites.PrepareLoading);
         PrepareGraphics(demo, settings);
         var replay = session.Replay;
         using var host = new RaylibWindowHost(new WindowOptions
