@@ -108,4 +108,97 @@ internal static class LitShaderSource
             finalColor = vec4(toDisplay(color), alpha);
         }
         """;
+
+    // Low quality lights each vertex instead of each pixel: a software renderer spends most of a frame in the
+    // per-pixel light. The same light, summed in linear space; the highlight and rim are laid over in display space.
+    public const string c_VertexLow = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 u_Color;
+        uniform float u_Glossiness;
+        uniform float u_RimStrength;
+        uniform float u_Metallic;
+        uniform vec3 u_LightDirection;
+        uniform vec3 u_LightColor;
+        uniform vec3 u_AmbientColor;
+        uniform vec3 u_CameraPosition;
+
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragShine;
+
+        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
+        vec3 toDisplay(vec3 c) { return pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)); }
+
+        void main()
+        {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+
+            vec3 lightColor = toLinear(u_LightColor);
+            vec3 ambient = toLinear(u_AmbientColor);
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 v = normalize(u_CameraPosition - position);
+            vec3 l = normalize(u_LightDirection);
+
+            float nl = dot(n, l);
+            float diffuse = clamp((nl + 0.35) / 1.35, 0.0, 1.0);
+            diffuse *= diffuse;
+            vec3 sky = ambient * mix(0.6, 1.05, n.y * 0.5 + 0.5);
+
+            float gloss = clamp(u_Glossiness, 0.0, 1.0);
+            vec3 h = normalize(l + v);
+            float specular = pow(max(dot(n, h), 0.0), mix(10.0, 140.0, gloss)) * mix(0.04, 0.9, gloss) * step(0.0, nl);
+
+            float metal = clamp(u_Metallic, 0.0, 1.0);
+            vec3 r = reflect(-v, n);
+            vec3 environment = mix(ambient * 0.22, ambient * 1.2 + lightColor * 0.25, smoothstep(-0.25, 0.45, r.y));
+            environment += lightColor * 0.55 * smoothstep(0.1, 0.0, abs(r.y - 0.16));
+            vec3 specularTint = mix(vec3(1.0), toLinear(u_Color.rgb), metal * 0.6);
+            float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * u_RimStrength;
+
+            // Light times albedo in linear space is albedo times the light's display value in display space.
+            fragLight = toDisplay((sky + lightColor * diffuse) * (1.0 - metal * 0.55) + environment * metal * 0.75);
+            fragShine = toDisplay(lightColor * specularTint * specular + (ambient + lightColor) * 0.5 * rim);
+        }
+        """;
+
+    public const string c_FragmentLow = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragShine;
+
+        uniform sampler2D texture0;
+        uniform vec4 u_Color;
+        uniform float u_Unlit;
+        uniform float u_Opaque;
+        uniform float u_PlainColor;
+        uniform float u_RowsFromBottom;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            float t = mix(1.0 - fragTexCoord.y, fragTexCoord.y, u_RowsFromBottom);
+            vec4 base = u_Color * mix(fragColor, vec4(1.0), u_PlainColor) * texture(texture0, vec2(fragTexCoord.x, t));
+            float alpha = mix(base.a, 1.0, u_Opaque);
+            vec3 lit = base.rgb * fragLight;
+            // The highlight is laid over as light on light, so it never overshoots white.
+            lit += fragShine * (vec3(1.0) - min(lit, vec3(1.0)));
+            finalColor = vec4(mix(lit, base.rgb, step(0.5, u_Unlit)), alpha);
+        }
+        """;
 }
+
