@@ -38,9 +38,13 @@ internal sealed class LitProgram : IDisposable
         m_AmbientLocation = GetShaderLocation(Shader, "u_AmbientColor");
         m_CameraLocation = GetShaderLocation(Shader, "u_CameraPosition");
         m_RowsFromBottomLocation = GetShaderLocation(Shader, "u_RowsFromBottom");
+        MvpLocation = GetShaderLocation(Shader, "mvp");
+        TextureLocation = GetShaderLocation(Shader, "texture0");
     }
 
     public Shader Shader { get; }
+    public int MvpLocation { get; }
+    public int TextureLocation { get; }
 
     public void BeginPass(in SceneLighting lighting, Vector3 cameraPosition)
     {

@@ -22,7 +22,12 @@ public sealed class LitShader : IDisposable
 
     private readonly LitProgram m_Full;
     private LitProgram? m_Low;
+    private LitProgram? m_FullInstanced;
+    private LitProgram? m_LowInstanced;
     private LitProgram m_Active;
+    private SceneLighting m_PassLighting;
+    private Vector3 m_PassCamera;
+    private readonly InstanceBuffer m_Instances = new();
     private RlMaterial m_Material;
     private bool m_Disposed;
 
@@ -43,6 +48,8 @@ public sealed class LitShader : IDisposable
             ? m_Low ??= new LitProgram(LitShaderSource.c_VertexLow, LitShaderSource.c_FragmentLow)
             : m_Full;
         m_Active.BeginPass(lighting, cameraPosition);
+        m_PassLighting = lighting;
+        m_PassCamera = cameraPosition;
     }
 
     /// <summary>
@@ -56,6 +63,23 @@ public sealed class LitShader : IDisposable
         m_Material.Shader = m_Active.Shader;
         m_Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         DrawMesh(part, m_Material, raylibTransform);
+    }
+
+    /// <summary>
+    /// Draws copies of one uploaded submesh with one material in one call, each at its own transform (Raylib's
+    /// convention), through the view and projection now set; false when the submesh cannot be drawn so (the caller
+    /// then draws each copy alone).
+    /// </summary>
+    public bool DrawInstanced(in RlMesh part, EngineMaterial material, Texture2D texture, ReadOnlySpan<Matrix4x4> raylibTransforms)
+    {
+        var low = m_Active != m_Full;
+        var program = low
+            ? m_LowInstanced ??= new LitProgram(LitShaderSource.Instanced(LitShaderSource.c_VertexLow), LitShaderSource.c_FragmentLow)
+            : m_FullInstanced ??= new LitProgram(LitShaderSource.Instanced(LitShaderSource.c_Vertex), LitShaderSource.c_Fragment);
+        program.BeginPass(m_PassLighting, m_PassCamera);
+        program.SetMaterial(material, rowsFromBottom: false);
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        return m_Instances.Draw(part, program, texture, mvp, raylibTransforms);
     }
 
     /// <summary>Raylib's white texture, for materials without one.</summary>
@@ -72,5 +96,8 @@ public sealed class LitShader : IDisposable
         MemFree(m_Material.Maps);
         m_Full.Dispose();
         m_Low?.Dispose();
+        m_FullInstanced?.Dispose();
+        m_LowInstanced?.Dispose();
+        m_Instances.Dispose();
     }
 }

@@ -4,6 +4,18 @@ namespace Tidewell.Engine.Raylib;
 internal static class LitShaderSource
 {
     // Raylib binds its attributes and matrices by these names: vertexPosition, mvp, matModel, matNormal, texture0.
+    // Compiled with INSTANCED, a vertex shader takes each copy's place from its own attribute instead of matModel.
+
+    /// <summary>The attribute slot of the instanced shaders' per-copy transform (four slots, one a column).</summary>
+    public const int c_InstanceTransformLocation = 10;
+
+    /// <summary>A vertex shader's instanced variant: the same source with INSTANCED defined.</summary>
+    public static string Instanced(string vertexSource)
+    {
+        var lineEnd = vertexSource.IndexOf('\n');
+        return vertexSource[..(lineEnd + 1)] + "#define INSTANCED\n" + vertexSource[(lineEnd + 1)..];
+    }
+
     public const string c_Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -14,6 +26,9 @@ internal static class LitShaderSource
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #ifdef INSTANCED
+        layout(location = 10) in mat4 instanceTransform;
+        #endif
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -22,11 +37,19 @@ internal static class LitShaderSource
 
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        #else
+            mat4 model = matModel;
+            mat3 normalMatrix = mat3(matNormal);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragPosition = vec3(model * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(normalMatrix * vertexNormal);
         }
         """;
 
@@ -129,6 +152,9 @@ internal static class LitShaderSource
         uniform vec3 u_LightColor;
         uniform vec3 u_AmbientColor;
         uniform vec3 u_CameraPosition;
+        #ifdef INSTANCED
+        layout(location = 10) in mat4 instanceTransform;
+        #endif
 
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -140,14 +166,22 @@ internal static class LitShaderSource
 
         void main()
         {
-            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        #else
+            mat4 model = matModel;
+            mat3 normalMatrix = mat3(matNormal);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            vec3 position = vec3(model * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
 
             vec3 lightColor = toLinear(u_LightColor);
             vec3 ambient = toLinear(u_AmbientColor);
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(normalMatrix * vertexNormal);
             vec3 v = normalize(u_CameraPosition - position);
             vec3 l = normalize(u_LightDirection);
 
