@@ -53,6 +53,61 @@ internal static class LitShaderSource
         }
         """;
 
+    // The light model both programs share: Full runs it for each pixel, Low for each vertex. Linear space throughout.
+    private const string c_Light = """
+        uniform float u_Glossiness;
+        uniform float u_RimStrength;
+        uniform float u_Metallic;
+        uniform vec3 u_LightDirection;
+        uniform vec3 u_LightColor;
+        uniform vec3 u_AmbientColor;
+        uniform vec3 u_CameraPosition;
+
+        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
+        vec3 toDisplay(vec3 c) { return pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)); }
+
+        // light: what multiplies the albedo; specular and rim: what is added over it.
+        void surfaceLight(vec3 n, vec3 position, out vec3 light, out float specular, out float rim)
+        {
+            vec3 lightColor = toLinear(u_LightColor);
+            vec3 ambient = toLinear(u_AmbientColor);
+            vec3 v = normalize(u_CameraPosition - position);
+            vec3 l = normalize(u_LightDirection);
+
+            // Wrapped diffuse keeps the shadow side soft, as a toy-like shelf wants.
+            float nl = dot(n, l);
+            float diffuse = clamp((nl + 0.35) / 1.35, 0.0, 1.0);
+            diffuse *= diffuse;
+            // Sky-and-ground ambient: surfaces facing down get a little less.
+            vec3 sky = ambient * mix(0.6, 1.05, n.y * 0.5 + 0.5);
+
+            float gloss = clamp(u_Glossiness, 0.0, 1.0);
+            vec3 h = normalize(l + v);
+            float power = mix(10.0, 140.0, gloss);
+            specular = pow(max(dot(n, h), 0.0), power) * mix(0.04, 0.9, gloss) * step(0.0, nl);
+
+            // Metal mirrors a soft sky above and a darker floor below instead of scattering light.
+            float metal = clamp(u_Metallic, 0.0, 1.0);
+            vec3 r = reflect(-v, n);
+            vec3 environment = mix(ambient * 0.22, ambient * 1.2 + lightColor * 0.25, smoothstep(-0.25, 0.45, r.y));
+            // A bright band just above the horizon draws the curves of rims and necks.
+            environment += lightColor * 0.55 * smoothstep(0.1, 0.0, abs(r.y - 0.16));
+
+            float facing = clamp(dot(n, v), 0.0, 1.0);
+            rim = pow(1.0 - facing, 3.0) * u_RimStrength;
+            light = (sky + lightColor * diffuse) * (1.0 - metal * 0.55) + environment * metal * 0.75;
+        }
+
+        // The highlight's and the rim's light; a metal tints its highlight with its own colour.
+        vec3 shine(vec3 albedo, float specular, float rim)
+        {
+            vec3 lightColor = toLinear(u_LightColor);
+            vec3 specularTint = mix(vec3(1.0), albedo, clamp(u_Metallic, 0.0, 1.0) * 0.6);
+            return lightColor * specularTint * specular + (toLinear(u_AmbientColor) + lightColor) * 0.5 * rim;
+        }
+
+        """;
+
     // Colours are authored in sRGB; the light is summed in linear space and turned back at the end.
     public const string c_Fragment = """
         #version 330
@@ -65,22 +120,13 @@ internal static class LitShaderSource
         uniform vec4 u_Color;
         uniform float u_Unlit;
         uniform float u_Opaque;
-        uniform float u_Glossiness;
-        uniform float u_RimStrength;
-        uniform float u_Metallic;
         uniform float u_PlainColor;
-        uniform vec3 u_LightDirection;
-        uniform vec3 u_LightColor;
-        uniform vec3 u_AmbientColor;
-        uniform vec3 u_CameraPosition;
         // A camera's image is stored bottom row first, so it is read the other way up.
         uniform float u_RowsFromBottom;
 
         out vec4 finalColor;
 
-        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
-        vec3 toDisplay(vec3 c) { return pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)); }
-
+        """ + c_Light + """
         void main()
         {
             // Texture rows run from the top; v = 0 is the bottom of the image.
@@ -95,40 +141,11 @@ internal static class LitShaderSource
             }
 
             vec3 albedo = toLinear(base.rgb);
-            vec3 lightColor = toLinear(u_LightColor);
-            vec3 ambient = toLinear(u_AmbientColor);
-            vec3 n = normalize(fragNormal);
-            vec3 v = normalize(u_CameraPosition - fragPosition);
-            vec3 l = normalize(u_LightDirection);
-
-            // Wrapped diffuse keeps the shadow side soft, as a toy-like shelf wants.
-            float nl = dot(n, l);
-            float diffuse = clamp((nl + 0.35) / 1.35, 0.0, 1.0);
-            diffuse *= diffuse;
-            // Sky-and-ground ambient: surfaces facing down get a little less.
-            vec3 sky = ambient * mix(0.6, 1.05, n.y * 0.5 + 0.5);
-
-            float gloss = clamp(u_Glossiness, 0.0, 1.0);
-            vec3 h = normalize(l + v);
-            float power = mix(10.0, 140.0, gloss);
-            float specular = pow(max(dot(n, h), 0.0), power) * mix(0.04, 0.9, gloss) * step(0.0, nl);
-
-            // Metal mirrors a soft sky above and a darker floor below instead of scattering light.
-            float metal = clamp(u_Metallic, 0.0, 1.0);
-            vec3 r = reflect(-v, n);
-            vec3 environment = mix(ambient * 0.22, ambient * 1.2 + lightColor * 0.25, smoothstep(-0.25, 0.45, r.y));
-            // A bright band just above the horizon draws the curves of rims and necks.
-            environment += lightColor * 0.55 * smoothstep(0.1, 0.0, abs(r.y - 0.16));
-            vec3 specularTint = mix(vec3(1.0), albedo, metal * 0.6);
-
-            float facing = clamp(dot(n, v), 0.0, 1.0);
-            float rim = pow(1.0 - facing, 3.0) * u_RimStrength;
-
-            vec3 color = albedo * (sky + lightColor * diffuse) * (1.0 - metal * 0.55);
-            color += albedo * environment * metal * 0.75;
-            color += lightColor * specularTint * specular;
-            color += (ambient + lightColor) * 0.5 * rim;
-            finalColor = vec4(toDisplay(color), alpha);
+            vec3 light;
+            float specular;
+            float rim;
+            surfaceLight(normalize(fragNormal), fragPosition, light, specular, rim);
+            finalColor = vec4(toDisplay(albedo * light + shine(albedo, specular, rim)), alpha);
         }
         """;
 
@@ -145,13 +162,6 @@ internal static class LitShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 u_Color;
-        uniform float u_Glossiness;
-        uniform float u_RimStrength;
-        uniform float u_Metallic;
-        uniform vec3 u_LightDirection;
-        uniform vec3 u_LightColor;
-        uniform vec3 u_AmbientColor;
-        uniform vec3 u_CameraPosition;
         #ifdef INSTANCED
         layout(location = 10) in mat4 instanceTransform;
         #endif
@@ -161,9 +171,7 @@ internal static class LitShaderSource
         out vec3 fragLight;
         out vec3 fragShine;
 
-        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
-        vec3 toDisplay(vec3 c) { return pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)); }
-
+        """ + c_Light + """
         void main()
         {
         #ifdef INSTANCED
@@ -175,35 +183,17 @@ internal static class LitShaderSource
             mat3 normalMatrix = mat3(matNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            vec3 position = vec3(model * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
 
-            vec3 lightColor = toLinear(u_LightColor);
-            vec3 ambient = toLinear(u_AmbientColor);
-            vec3 n = normalize(normalMatrix * vertexNormal);
-            vec3 v = normalize(u_CameraPosition - position);
-            vec3 l = normalize(u_LightDirection);
-
-            float nl = dot(n, l);
-            float diffuse = clamp((nl + 0.35) / 1.35, 0.0, 1.0);
-            diffuse *= diffuse;
-            vec3 sky = ambient * mix(0.6, 1.05, n.y * 0.5 + 0.5);
-
-            float gloss = clamp(u_Glossiness, 0.0, 1.0);
-            vec3 h = normalize(l + v);
-            float specular = pow(max(dot(n, h), 0.0), mix(10.0, 140.0, gloss)) * mix(0.04, 0.9, gloss) * step(0.0, nl);
-
-            float metal = clamp(u_Metallic, 0.0, 1.0);
-            vec3 r = reflect(-v, n);
-            vec3 environment = mix(ambient * 0.22, ambient * 1.2 + lightColor * 0.25, smoothstep(-0.25, 0.45, r.y));
-            environment += lightColor * 0.55 * smoothstep(0.1, 0.0, abs(r.y - 0.16));
-            vec3 specularTint = mix(vec3(1.0), toLinear(u_Color.rgb), metal * 0.6);
-            float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * u_RimStrength;
-
-            // Light times albedo in linear space is albedo times the light's display value in display space.
-            fragLight = toDisplay((sky + lightColor * diffuse) * (1.0 - metal * 0.55) + environment * metal * 0.75);
-            fragShine = toDisplay(lightColor * specularTint * specular + (ambient + lightColor) * 0.5 * rim);
+            vec3 light;
+            float specular;
+            float rim;
+            surfaceLight(normalize(normalMatrix * vertexNormal), vec3(model * vec4(vertexPosition, 1.0)), light, specular, rim);
+            // Light times albedo in linear space is albedo times the light's display value in display space; the
+            // texture is not known here, so a metal's highlight takes the material's colour.
+            fragLight = toDisplay(light);
+            fragShine = toDisplay(shine(toLinear(u_Color.rgb), specular, rim));
         }
         """;
 
