@@ -26,9 +26,8 @@ internal static class LitShaderSource
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        #ifdef INSTANCED
-        layout(location = 10) in mat4 instanceTransform;
-        #endif
+
+        """ + c_Placement + """
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -37,20 +36,28 @@ internal static class LitShaderSource
 
         void main()
         {
-        #ifdef INSTANCED
-            mat4 model = instanceTransform;
-            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
-        #else
-            mat4 model = matModel;
-            mat3 normalMatrix = mat3(matNormal);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        #endif
+            mat4 model = modelMatrix();
+            gl_Position = clipPosition(vertexPosition);
             fragPosition = vec3(model * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(normalMatrix * vertexNormal);
+            fragNormal = normalize(normalMatrix() * vertexNormal);
         }
+        """;
+
+    // Where a vertex stands: by matModel, or compiled with INSTANCED by its copy's own transform (mvp is then
+    // the view and projection alone).
+    private const string c_Placement = """
+        #ifdef INSTANCED
+        layout(location = 10) in mat4 instanceTransform;
+        mat4 modelMatrix() { return instanceTransform; }
+        mat3 normalMatrix() { return transpose(inverse(mat3(instanceTransform))); }
+        vec4 clipPosition(vec3 p) { return mvp * instanceTransform * vec4(p, 1.0); }
+        #else
+        mat4 modelMatrix() { return matModel; }
+        mat3 normalMatrix() { return mat3(matNormal); }
+        vec4 clipPosition(vec3 p) { return mvp * vec4(p, 1.0); }
+        #endif
         """;
 
     // The light model both programs share: Full runs it for each pixel, Low for each vertex. Linear space throughout.
@@ -162,9 +169,8 @@ internal static class LitShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 u_Color;
-        #ifdef INSTANCED
-        layout(location = 10) in mat4 instanceTransform;
-        #endif
+
+        """ + c_Placement + """
 
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -174,22 +180,15 @@ internal static class LitShaderSource
         """ + c_Light + """
         void main()
         {
-        #ifdef INSTANCED
-            mat4 model = instanceTransform;
-            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
-        #else
-            mat4 model = matModel;
-            mat3 normalMatrix = mat3(matNormal);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        #endif
+            mat4 model = modelMatrix();
+            gl_Position = clipPosition(vertexPosition);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
 
             vec3 light;
             float specular;
             float rim;
-            surfaceLight(normalize(normalMatrix * vertexNormal), vec3(model * vec4(vertexPosition, 1.0)), light, specular, rim);
+            surfaceLight(normalize(normalMatrix() * vertexNormal), vec3(model * vec4(vertexPosition, 1.0)), light, specular, rim);
             // Light times albedo in linear space is albedo times the light's display value in display space; the
             // texture is not known here, so a metal's highlight takes the material's colour.
             fragLight = toDisplay(light);
