@@ -60,6 +60,27 @@ internal static class LitShaderSource
         #endif
         """;
 
+    // What a surface shows before the light: colour × vertex colour × texture, and how opaque it is.
+    private const string c_Surface = """
+        uniform sampler2D texture0;
+        uniform vec4 u_Color;
+        uniform float u_Unlit;
+        uniform float u_Opaque;
+        uniform float u_PlainColor;
+        // A camera's image is stored bottom row first, so it is read the other way up.
+        uniform float u_RowsFromBottom;
+
+        vec4 surfaceColor(vec2 uv, vec4 vertexTint)
+        {
+            // Texture rows run from the top; v = 0 is the bottom of the image.
+            float t = mix(1.0 - uv.y, uv.y, u_RowsFromBottom);
+            return u_Color * mix(vertexTint, vec4(1.0), u_PlainColor) * texture(texture0, vec2(uv.x, t));
+        }
+
+        float surfaceAlpha(vec4 base) { return mix(base.a, 1.0, u_Opaque); }
+
+        """;
+
     // The light model both programs share: Full runs it for each pixel, Low for each vertex. Linear space throughout.
     private const string c_Light = """
         uniform float u_Glossiness;
@@ -123,24 +144,13 @@ internal static class LitShaderSource
         in vec4 fragColor;
         in vec3 fragNormal;
 
-        uniform sampler2D texture0;
-        uniform vec4 u_Color;
-        uniform float u_Unlit;
-        uniform float u_Opaque;
-        uniform float u_PlainColor;
-        // A camera's image is stored bottom row first, so it is read the other way up.
-        uniform float u_RowsFromBottom;
-
         out vec4 finalColor;
 
-        """ + c_Light + """
+        """ + c_Surface + c_Light + """
         void main()
         {
-            // Texture rows run from the top; v = 0 is the bottom of the image.
-            float t = mix(1.0 - fragTexCoord.y, fragTexCoord.y, u_RowsFromBottom);
-            vec4 texel = texture(texture0, vec2(fragTexCoord.x, t));
-            vec4 base = u_Color * mix(fragColor, vec4(1.0), u_PlainColor) * texel;
-            float alpha = mix(base.a, 1.0, u_Opaque);
+            vec4 base = surfaceColor(fragTexCoord, fragColor);
+            float alpha = surfaceAlpha(base);
             if (u_Unlit > 0.5)
             {
                 finalColor = vec4(base.rgb, alpha);
@@ -203,20 +213,13 @@ internal static class LitShaderSource
         in vec3 fragLight;
         in vec3 fragShine;
 
-        uniform sampler2D texture0;
-        uniform vec4 u_Color;
-        uniform float u_Unlit;
-        uniform float u_Opaque;
-        uniform float u_PlainColor;
-        uniform float u_RowsFromBottom;
-
         out vec4 finalColor;
 
+        """ + c_Surface + """
         void main()
         {
-            float t = mix(1.0 - fragTexCoord.y, fragTexCoord.y, u_RowsFromBottom);
-            vec4 base = u_Color * mix(fragColor, vec4(1.0), u_PlainColor) * texture(texture0, vec2(fragTexCoord.x, t));
-            float alpha = mix(base.a, 1.0, u_Opaque);
+            vec4 base = surfaceColor(fragTexCoord, fragColor);
+            float alpha = surfaceAlpha(base);
             vec3 lit = base.rgb * fragLight;
             // The highlight is laid over as light on light, so it never overshoots white.
             lit += fragShine * (vec3(1.0) - min(lit, vec3(1.0)));
