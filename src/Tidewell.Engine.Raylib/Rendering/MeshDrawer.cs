@@ -5,8 +5,9 @@ namespace Tidewell.Engine.Raylib;
 
 /// <summary>
 /// Draws every active <see cref="MeshRenderer"/> the camera sees with the lit shader: one instance
-/// for the opaque submeshes, another for the transparent ones, which it sorts back to front. Meshes
-/// wholly outside the view are skipped; at Low quality a mesh's lower detail is drawn when it has one.
+/// for the opaque submeshes, another for the transparent ones, which it sorts back to front. Opaque copies of one
+/// submesh with one material share an instanced draw. Meshes wholly outside the view are skipped; at Low quality a
+/// mesh's lower detail is drawn when it has one.
 /// </summary>
 public sealed class MeshDrawer : ISceneDrawer
 {
@@ -16,9 +17,7 @@ public sealed class MeshDrawer : ISceneDrawer
     private readonly bool m_Transparent;
     private readonly List<MeshRenderer> m_Renderers = new();
     private readonly List<BlendedItem> m_Blended = new();
-    private readonly List<OpaqueItem> m_Opaque = new();
-    private bool[] m_Drawn = Array.Empty<bool>();
-    private Matrix4x4[] m_Copies = new Matrix4x4[16];
+    private readonly OpaqueBatches m_Opaque = new();
 
     public MeshDrawer(bool transparent) => m_Transparent = transparent;
 
@@ -44,7 +43,7 @@ public sealed class MeshDrawer : ISceneDrawer
                 if (material.Transparent != m_Transparent) continue;
                 if (!m_Transparent)
                 {
-                    m_Opaque.Add(new OpaqueItem(mesh, s, material, world, world.GetDeterminant() < 0f));
+                    m_Opaque.Add(mesh, s, material, world);
                     continue;
                 }
                 var center = Vector3.Transform(mesh.Bounds.Center, world);
@@ -65,29 +64,13 @@ public sealed class MeshDrawer : ISceneDrawer
         m_Blended.Clear();
     }
 
-    // What shares a mesh, a submesh, a material and a turning goes in one instanced draw, where the first of them
-    // stood: opaque surfaces meet in the depth buffer, so their order does not change the picture.
     private void DrawOpaque(RenderContext context)
     {
-        var count = m_Opaque.Count;
-        if (m_Drawn.Length < count) m_Drawn = new bool[Math.Max(count, m_Drawn.Length * 2)];
-        Array.Clear(m_Drawn, 0, count);
-        for (var i = 0; i < count; i++)
+        m_Opaque.Begin();
+        while (m_Opaque.Next(out var mesh, out var submesh, out var material, out var copies))
         {
-            if (m_Drawn[i]) continue;
-            var first = m_Opaque[i];
-            var copies = 0;
-            for (var j = i; j < count; j++)
-            {
-                if (m_Drawn[j]) continue;
-                var other = m_Opaque[j];
-                if (other.Mesh != first.Mesh || other.Submesh != first.Submesh || other.Material != first.Material || other.Mirrored != first.Mirrored) continue;
-                m_Drawn[j] = true;
-                if (copies == m_Copies.Length) Array.Resize(ref m_Copies, copies * 2);
-                m_Copies[copies++] = other.World;
-            }
-            if (copies == 1) context.Renderer.DrawSubmesh(first.Mesh, first.Submesh, first.Material, first.World);
-            else context.Renderer.DrawSubmeshInstanced(first.Mesh, first.Submesh, first.Material, m_Copies.AsSpan(0, copies));
+            if (copies.Length == 1) context.Renderer.DrawSubmesh(mesh, submesh, material, copies[0]);
+            else context.Renderer.DrawSubmeshInstanced(mesh, submesh, material, copies);
         }
         m_Opaque.Clear();
     }
@@ -124,8 +107,6 @@ public sealed class MeshDrawer : ISceneDrawer
             items[j + 1] = item;
         }
     }
-
-    private readonly record struct OpaqueItem(Mesh Mesh, int Submesh, Material Material, Matrix4x4 World, bool Mirrored);
 
     private readonly record struct BlendedItem(float DistanceSquared, Mesh Mesh, MeshRenderer Renderer, int Submesh, Material Material);
 }
