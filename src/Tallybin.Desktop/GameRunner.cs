@@ -216,12 +216,15 @@ public static class GameRunner
 
     private static int RunWindow(IDemo? demo, RunSettings settings, Session session)
     {
+        // The first frame's code is compiled and the overlay's pictures are painted while the window opens.
+        StartupWarmup.Start();
+        if (demo == null && settings.Mode == GameMode.Sorting) _ = Task.Run(Tallybin.Art.Interface.InterfaceSprites.PrepareLoading);
         PrepareGraphics(demo, settings);
         var replay = session.Replay;
         using var host = new RaylibWindowHost(new WindowOptions
         {
             Title = GameInfo.c_Title,
-            Icon = GameIcon.Paint(c_WindowIconSize),
+            Icon = () => GameIcon.Paint(c_WindowIconSize),
             FrameLimit = session.Frames(settings),
             // A replay repeats itself with the steps it was recorded at and without the live mouse mixing in. A
             // recording runs in real time, at the game's own speed, and keeps each frame's step for its replay.

@@ -107,6 +107,9 @@ public sealed class RaylibWindowHost : IDisposable
             return false;
         }
         SetTraceLogLevel(Options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // The fonts and the icon need no window: they are made while it opens.
+        UiFonts.Prepare();
+        var icon = Options.Icon is { } paint ? Task.Run(paint) : null;
         // Auto on a machine not seen before opens plain, looks at the renderer, and opens again smoothed only for a card.
         var settings = CurrentGraphics.Settings;
         var known = CurrentGraphics.Chosen != GraphicsQuality.Auto || settings.Renderer != null;
@@ -121,7 +124,7 @@ public sealed class RaylibWindowHost : IDisposable
         Log.Info($"Graphics: renderer {CurrentGraphics.Renderer ?? "unknown"}; quality {CurrentGraphics.Quality}" +
                  (CurrentGraphics.Chosen == GraphicsQuality.Auto ? " (Auto)" : "") + (m_Smoothing ? ", edges smoothed" : "") + ".");
         m_Open = true;
-        if (Options.Icon != null) SetIcon(Options.Icon);
+        if (icon != null) SetIcon(icon.GetAwaiter().GetResult());
         ShowLaunchFrame();
         // Escape belongs to the game (it is the back button); only closing the window ends the run.
         SetExitKey(KeyboardKey.Null);

@@ -5,8 +5,11 @@ public sealed record WindowOptions
 {
     public string Title { get; init; } = "Tallybin";
 
-    /// <summary>The picture the window system shows for the window (title bar, task switcher); null keeps its default.</summary>
-    public Rendering.Texture? Icon { get; init; }
+    /// <summary>
+    /// Paints the picture the window system shows for the window (title bar, task switcher), on another thread while
+    /// the window opens; null keeps its default.
+    /// </summary>
+    public Func<Rendering.Texture>? Icon { get; init; }
     public int Width { get; init; } = Screen.c_DefaultWidth;
     public int Height { get; init; } = Screen.c_DefaultHeight;
 

@@ -35,27 +35,19 @@ public sealed class GpuTextureCache
         if (gpu.Id != Rlgl.GetTextureIdDefault()) Rlgl.UnloadTexture(gpu.Id);
     }
 
-    private static unsafe Texture2D Upload(EngineTexture texture)
+    private static Texture2D Upload(EngineTexture texture)
     {
         const PixelFormat c_Format = PixelFormat.UncompressedR8G8B8A8;
-        uint id;
-        var mipmaps = 1;
-        fixed (byte* pixels = texture.Pixels)
-        {
-            id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, c_Format, 1);
-        }
-        if (id == 0)
+        var gpu = MipmapChain.Upload(texture.Pixels, texture.Width, texture.Height, c_Format);
+        if (gpu.Id == 0)
         {
             Log.WarningOnce("texture-upload:" + texture.Name, $"Texture '{texture.Name}' could not be uploaded; it draws white.");
             return new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = c_Format };
         }
-        Rlgl.GenTextureMipmaps(id, texture.Width, texture.Height, c_Format, &mipmaps);
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, mipmaps > 1 ? Rlgl.TEXTURE_FILTER_MIP_LINEAR : Rlgl.TEXTURE_FILTER_LINEAR);
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         // Repeating: labels wrap round a can without a seam, and floors tile.
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_REPEAT);
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_REPEAT);
-        return new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = mipmaps, Format = c_Format };
+        Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_REPEAT);
+        Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_REPEAT);
+        return gpu;
     }
 
     private readonly record struct Entry(Texture2D Gpu, int Version);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tidewell.Engine.Graphics;
 using static Raylib_cs.Raylib;
 using EngineMaterial = Tidewell.Engine.Rendering.Material;
 using RlMaterial = Raylib_cs.Material;
@@ -19,50 +20,36 @@ public sealed class LitShader : IDisposable
     /// <summary>Material float property (0–1): how far the mesh's vertex colours give way to the material's own colour alone.</summary>
     public const string c_PlainColorProperty = "PlainColor";
 
-    private readonly Shader m_Shader;
+    private readonly LitProgram m_Full;
+    private LitProgram? m_Low;
+    private LitProgram? m_FullInstanced;
+    private LitProgram? m_LowInstanced;
+    private LitProgram m_Active;
+    private SceneLighting m_PassLighting;
+    private Vector3 m_PassCamera;
+    private readonly InstanceBuffer m_Instances = new();
     private RlMaterial m_Material;
-    private readonly int m_ColorLocation;
-    private readonly int m_UnlitLocation;
-    private readonly int m_OpaqueLocation;
-    private readonly int m_GlossinessLocation;
-    private readonly int m_RimLocation;
-    private readonly int m_MetallicLocation;
-    private readonly int m_PlainColorLocation;
-    private readonly int m_LightDirectionLocation;
-    private readonly int m_LightColorLocation;
-    private readonly int m_AmbientLocation;
-    private readonly int m_CameraLocation;
-    private readonly int m_RowsFromBottomLocation;
     private bool m_Disposed;
 
-    public unsafe LitShader()
+    public LitShader()
     {
-        m_Shader = LoadShaderFromMemory(LitShaderSource.c_Vertex, LitShaderSource.c_Fragment);
-        if (m_Shader.Id == 0 || m_Shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The lit shader did not compile; see the log above.");
-        m_ColorLocation = GetShaderLocation(m_Shader, "u_Color");
-        m_UnlitLocation = GetShaderLocation(m_Shader, "u_Unlit");
-        m_OpaqueLocation = GetShaderLocation(m_Shader, "u_Opaque");
-        m_GlossinessLocation = GetShaderLocation(m_Shader, "u_Glossiness");
-        m_RimLocation = GetShaderLocation(m_Shader, "u_RimStrength");
-        m_MetallicLocation = GetShaderLocation(m_Shader, "u_Metallic");
-        m_PlainColorLocation = GetShaderLocation(m_Shader, "u_PlainColor");
-        m_LightDirectionLocation = GetShaderLocation(m_Shader, "u_LightDirection");
-        m_LightColorLocation = GetShaderLocation(m_Shader, "u_LightColor");
-        m_AmbientLocation = GetShaderLocation(m_Shader, "u_AmbientColor");
-        m_CameraLocation = GetShaderLocation(m_Shader, "u_CameraPosition");
-        m_RowsFromBottomLocation = GetShaderLocation(m_Shader, "u_RowsFromBottom");
+        m_Full = new LitProgram(LitShaderSource.c_Vertex, LitShaderSource.c_Fragment);
+        m_Active = m_Full;
         m_Material = LoadMaterialDefault();
-        m_Material.Shader = m_Shader;
     }
 
-    /// <summary>Sets what is shared by every mesh of a camera pass.</summary>
+    /// <summary>
+    /// Sets what is shared by every mesh of a camera pass, with the program of the quality now chosen: light per pixel,
+    /// or at Low per vertex (made the first time Low draws).
+    /// </summary>
     public void BeginPass(in SceneLighting lighting, Vector3 cameraPosition)
     {
-        SetShaderValue(m_Shader, m_LightDirectionLocation, lighting.DirectionToLight, ShaderUniformDataType.Vec3);
-        SetShaderValue(m_Shader, m_LightColorLocation, lighting.LightColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(m_Shader, m_AmbientLocation, lighting.AmbientColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(m_Shader, m_CameraLocation, cameraPosition, ShaderUniformDataType.Vec3);
+        m_Active = CurrentGraphics.Quality == GraphicsQuality.Low
+            ? m_Low ??= new LitProgram(LitShaderSource.c_VertexLow, LitShaderSource.c_FragmentLow)
+            : m_Full;
+        m_Active.BeginPass(lighting, cameraPosition);
+        m_PassLighting = lighting;
+        m_PassCamera = cameraPosition;
     }
 
     /// <summary>
@@ -72,16 +59,27 @@ public sealed class LitShader : IDisposable
     /// </summary>
     public unsafe void Draw(in RlMesh part, EngineMaterial material, Texture2D texture, in Matrix4x4 raylibTransform, bool rowsFromBottom = false)
     {
-        SetShaderValue(m_Shader, m_RowsFromBottomLocation, rowsFromBottom ? 1f : 0f, ShaderUniformDataType.Float);
-        SetShaderValue(m_Shader, m_ColorLocation, material.Color, ShaderUniformDataType.Vec4);
-        SetShaderValue(m_Shader, m_UnlitLocation, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        SetShaderValue(m_Shader, m_OpaqueLocation, material.Transparent ? 0f : 1f, ShaderUniformDataType.Float);
-        SetShaderValue(m_Shader, m_GlossinessLocation, material.Glossiness, ShaderUniformDataType.Float);
-        SetShaderValue(m_Shader, m_RimLocation, material.RimStrength, ShaderUniformDataType.Float);
-        SetShaderValue(m_Shader, m_MetallicLocation, material.GetFloat(c_MetallicProperty), ShaderUniformDataType.Float);
-        SetShaderValue(m_Shader, m_PlainColorLocation, material.GetFloat(c_PlainColorProperty), ShaderUniformDataType.Float);
+        m_Active.SetMaterial(material, rowsFromBottom);
+        m_Material.Shader = m_Active.Shader;
         m_Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         DrawMesh(part, m_Material, raylibTransform);
+    }
+
+    /// <summary>
+    /// Draws copies of one uploaded submesh with one material in one call, each at its own transform (Raylib's
+    /// convention), through the view and projection now set; false when the submesh cannot be drawn so (the caller
+    /// then draws each copy alone).
+    /// </summary>
+    public bool DrawInstanced(in RlMesh part, EngineMaterial material, Texture2D texture, ReadOnlySpan<Matrix4x4> raylibTransforms)
+    {
+        var low = m_Active != m_Full;
+        var program = low
+            ? m_LowInstanced ??= new LitProgram(LitShaderSource.Instanced(LitShaderSource.c_VertexLow), LitShaderSource.c_FragmentLow)
+            : m_FullInstanced ??= new LitProgram(LitShaderSource.Instanced(LitShaderSource.c_Vertex), LitShaderSource.c_Fragment);
+        program.BeginPass(m_PassLighting, m_PassCamera);
+        program.SetMaterial(material, rowsFromBottom: false);
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        return m_Instances.Draw(part, program, texture, mvp, raylibTransforms);
     }
 
     /// <summary>Raylib's white texture, for materials without one.</summary>
@@ -96,6 +94,10 @@ public sealed class LitShader : IDisposable
         m_Disposed = true;
         // The material's maps are ours; its textures belong to the texture cache and Raylib.
         MemFree(m_Material.Maps);
-        UnloadShader(m_Shader);
+        m_Full.Dispose();
+        m_Low?.Dispose();
+        m_FullInstanced?.Dispose();
+        m_LowInstanced?.Dispose();
+        m_Instances.Dispose();
     }
 }

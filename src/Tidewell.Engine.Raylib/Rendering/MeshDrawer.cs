@@ -16,6 +16,9 @@ public sealed class MeshDrawer : ISceneDrawer
     private readonly bool m_Transparent;
     private readonly List<MeshRenderer> m_Renderers = new();
     private readonly List<BlendedItem> m_Blended = new();
+    private readonly List<OpaqueItem> m_Opaque = new();
+    private bool[] m_Drawn = Array.Empty<bool>();
+    private Matrix4x4[] m_Copies = new Matrix4x4[16];
 
     public MeshDrawer(bool transparent) => m_Transparent = transparent;
 
@@ -41,13 +44,14 @@ public sealed class MeshDrawer : ISceneDrawer
                 if (material.Transparent != m_Transparent) continue;
                 if (!m_Transparent)
                 {
-                    context.Renderer.DrawSubmesh(mesh, s, material, world);
+                    m_Opaque.Add(new OpaqueItem(mesh, s, material, world, world.GetDeterminant() < 0f));
                     continue;
                 }
                 var center = Vector3.Transform(mesh.Bounds.Center, world);
                 m_Blended.Add(new BlendedItem(Vector3.DistanceSquared(center, context.CameraPosition), mesh, renderer, s, material));
             }
         }
+        if (!m_Transparent) DrawOpaque(context);
         if (m_Blended.Count == 0) return;
 
         SortFarthestFirst(m_Blended);
@@ -61,8 +65,36 @@ public sealed class MeshDrawer : ISceneDrawer
         m_Blended.Clear();
     }
 
+    // What shares a mesh, a submesh, a material and a turning goes in one instanced draw, where the first of them
+    // stood: opaque surfaces meet in the depth buffer, so their order does not change the picture.
+    private void DrawOpaque(RenderContext context)
+    {
+        var count = m_Opaque.Count;
+        if (m_Drawn.Length < count) m_Drawn = new bool[Math.Max(count, m_Drawn.Length * 2)];
+        Array.Clear(m_Drawn, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            if (m_Drawn[i]) continue;
+            var first = m_Opaque[i];
+            var copies = 0;
+            for (var j = i; j < count; j++)
+            {
+                if (m_Drawn[j]) continue;
+                var other = m_Opaque[j];
+                if (other.Mesh != first.Mesh || other.Submesh != first.Submesh || other.Material != first.Material || other.Mirrored != first.Mirrored) continue;
+                m_Drawn[j] = true;
+                if (copies == m_Copies.Length) Array.Resize(ref m_Copies, copies * 2);
+                m_Copies[copies++] = other.World;
+            }
+            if (copies == 1) context.Renderer.DrawSubmesh(first.Mesh, first.Submesh, first.Material, first.World);
+            else context.Renderer.DrawSubmeshInstanced(first.Mesh, first.Submesh, first.Material, m_Copies.AsSpan(0, copies));
+        }
+        m_Opaque.Clear();
+    }
+
     public void Release()
     {
+        m_Opaque.Clear();
         s_ReportedWithoutMaterial.Clear();
         m_Renderers.Clear();
         m_Blended.Clear();
@@ -92,6 +124,8 @@ public sealed class MeshDrawer : ISceneDrawer
             items[j + 1] = item;
         }
     }
+
+    private readonly record struct OpaqueItem(Mesh Mesh, int Submesh, Material Material, Matrix4x4 World, bool Mirrored);
 
     private readonly record struct BlendedItem(float DistanceSquared, Mesh Mesh, MeshRenderer Renderer, int Submesh, Material Material);
 }

@@ -13,11 +13,29 @@ internal sealed class UiFonts : IDisposable
     public const string c_BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     public const int c_BaseSize = 96;
 
+    private static Task<FontRaster?>[]? s_Rasterizing;
+
+    /// <summary>
+    /// Starts rasterizing the two faces on other threads; it needs no window, so a game calls it before opening one
+    /// and the fonts are ready when the window is. Calling it again does nothing until the fonts were taken.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (s_Rasterizing != null) return;
+        var codepoints = Codepoints();
+        s_Rasterizing = new[]
+        {
+            Task.Run(() => FontRaster.Rasterize(c_RegularPath, c_BaseSize, codepoints)),
+            Task.Run(() => FontRaster.Rasterize(c_BoldPath, c_BaseSize, codepoints)),
+        };
+    }
+
     public UiFonts(string regularPath = c_RegularPath, string boldPath = c_BoldPath)
     {
         var codepoints = Codepoints();
-        var regular = TryLoad(regularPath, codepoints);
-        var bold = TryLoad(boldPath, codepoints);
+        var prepared = regularPath == c_RegularPath && boldPath == c_BoldPath ? TakePrepared() : null;
+        var regular = TryLoad(prepared?[0] ?? FontRaster.Rasterize(regularPath, c_BaseSize, codepoints));
+        var bold = TryLoad(prepared?[1] ?? FontRaster.Rasterize(boldPath, c_BaseSize, codepoints));
         if (regular == null)
         {
             Log.Warning($"UI font '{regularPath}' could not be loaded; text uses the built-in font.");
@@ -38,17 +56,17 @@ internal sealed class UiFonts : IDisposable
         if (Bold != Regular && Bold.Owned) Raylib_cs.Raylib.UnloadFont(Bold.Font);
     }
 
-    private static UiFont? TryLoad(string path, int[] codepoints)
+    private static FontRaster?[]? TakePrepared()
     {
-        if (!File.Exists(path)) return null;
-        var font = Raylib_cs.Raylib.LoadFontEx(path, c_BaseSize, codepoints, codepoints.Length);
-        if (!Raylib_cs.Raylib.IsFontValid(font) || font.GlyphCount == 0) return null;
-        var texture = font.Texture;
-        Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
-        return new UiFont(font, owned: true);
+        var tasks = s_Rasterizing;
+        s_Rasterizing = null;
+        if (tasks == null) return null;
+        var rasters = new FontRaster?[tasks.Length];
+        for (var i = 0; i < tasks.Length; i++) rasters[i] = tasks[i].GetAwaiter().GetResult();
+        return rasters;
     }
+
+    private static UiFont? TryLoad(FontRaster? raster) => raster?.ToFont() is { } font ? new UiFont(font, owned: true) : null;
 
     /// <summary>Printable ASCII and Latin-1, plus the punctuation and signs the interface uses.</summary>
     private static int[] Codepoints()

@@ -47,20 +47,9 @@ internal sealed unsafe class UiTextureCache : IDisposable
 
     private static Texture2D Upload(Texture texture)
     {
-        fixed (byte* pixels = texture.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
-            Prepare(ref gpu);
-            return gpu;
-        }
+        var gpu = MipmapChain.Upload(texture.Pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
+        if (gpu.Id != 0) Raylib_cs.Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
     }
 
     private static void Reupload(Entry entry, Texture texture)
@@ -68,12 +57,5 @@ internal sealed unsafe class UiTextureCache : IDisposable
         Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
         entry.Gpu = Upload(texture);
         entry.Version = texture.Version;
-    }
-
-    private static void Prepare(ref Texture2D gpu)
-    {
-        Raylib_cs.Raylib.GenTextureMipmaps(ref gpu);
-        Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        Raylib_cs.Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
     }
 }

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Tidewell.Engine.Raylib;
+
+/// <summary>
+/// Draws many copies of one submesh in one call, each with its own transform read from a vertex buffer kept between
+/// frames: a software renderer pays per draw call, and a board repeats the same cell, tray and can many times.
+/// </summary>
+internal sealed unsafe class InstanceBuffer : IDisposable
+{
+    private const int c_Columns = 4;
+    private uint m_Buffer;
+    private int m_Capacity;
+    private Matrix4x4[] m_Columns = new Matrix4x4[16];
+
+    /// <summary>
+    /// Draws the copies with the program already in use (its uniforms set), the texture on the first slot and
+    /// <paramref name="mvp"/> as view and projection; false when the submesh has no indices to draw by.
+    /// </summary>
+    public bool Draw(in RlMesh part, LitProgram program, Texture2D texture, in Matrix4x4 mvp, ReadOnlySpan<Matrix4x4> raylibTransforms)
+    {
+        var count = raylibTransforms.Length;
+        if (count == 0 || part.Indices == null || part.VaoId == 0) return false;
+        if (m_Columns.Length < count) m_Columns = new Matrix4x4[Math.Max(count, m_Columns.Length * 2)];
+        // Raylib keeps a matrix's rows where the shader reads its columns: each copy goes across transposed.
+        for (var i = 0; i < count; i++) m_Columns[i] = Matrix4x4.Transpose(raylibTransforms[i]);
+
+        Rlgl.EnableShader(program.Shader.Id);
+        Rlgl.SetUniformMatrix(program.MvpLocation, mvp);
+        var slot = 0;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture.Id);
+        Rlgl.SetUniform(program.TextureLocation, &slot, (int)ShaderUniformDataType.Int, 1);
+
+        Rlgl.EnableVertexArray(part.VaoId);
+        fixed (Matrix4x4* data = m_Columns) Upload(data, count);
+        Rlgl.EnableVertexBuffer(m_Buffer);
+        for (uint c = 0; c < c_Columns; c++)
+        {
+            var location = (uint)LitShaderSource.c_InstanceTransformLocation + c;
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, sizeof(Matrix4x4), (int)(c * sizeof(Vector4)));
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+        }
+        Rlgl.DrawVertexArrayElementsInstanced(0, part.TriangleCount * 3, null, count);
+        // The mesh's vertex array is drawn plainly too: it must not keep reading copies.
+        for (uint c = 0; c < c_Columns; c++)
+        {
+            var location = (uint)LitShaderSource.c_InstanceTransformLocation + c;
+            Rlgl.SetVertexAttributeDivisor(location, 0);
+            Rlgl.DisableVertexAttribute(location);
+        }
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        return true;
+    }
+
+    private void Upload(Matrix4x4* data, int count)
+    {
+        var bytes = count * sizeof(Matrix4x4);
+        if (m_Buffer != 0 && count <= m_Capacity)
+        {
+            Rlgl.UpdateVertexBuffer(m_Buffer, data, bytes, 0);
+            return;
+        }
+        if (m_Buffer != 0) Rlgl.UnloadVertexBuffer(m_Buffer);
+        m_Capacity = Math.Max(count, m_Capacity * 2);
+        m_Buffer = Rlgl.LoadVertexBuffer(null, m_Capacity * sizeof(Matrix4x4), true);
+        Rlgl.UpdateVertexBuffer(m_Buffer, data, bytes, 0);
+    }
+
+    public void Dispose()
+    {
+        if (m_Buffer != 0) Rlgl.UnloadVertexBuffer(m_Buffer);
+        m_Buffer = 0;
+        m_Capacity = 0;
+    }
+}
