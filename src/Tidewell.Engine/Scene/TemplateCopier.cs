@@ -22,6 +22,7 @@ internal static class TemplateCopier
 
     // A level is copied every time it starts: the map of originals to copies and the list of copied components
     // are kept from one copy to the next (one set a thread: templates are also copied while levels are built).
+    private const int c_KeptMapSize = 16_384;
     [ThreadStatic] private static Dictionary<object, object>? t_Map;
     [ThreadStatic] private static List<Component>? t_Sources;
 
@@ -47,8 +48,13 @@ internal static class TemplateCopier
         }
         finally
         {
-            map.Clear();
-            sources.Clear();
+            // A rare huge copy (the mall's halls) does not leave a huge map behind for every can after it.
+            if (map.Count > c_KeptMapSize) (t_Map, t_Sources) = (null, null);
+            else
+            {
+                map.Clear();
+                sources.Clear();
+            }
         }
     }
 
