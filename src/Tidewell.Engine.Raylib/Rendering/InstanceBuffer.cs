@@ -6,13 +6,15 @@ namespace Tidewell.Engine.Raylib;
 
 /// <summary>
 /// Draws many copies of one submesh in one call, each with its own transform read from a vertex buffer kept between
-/// frames: a software renderer pays per draw call, and a board repeats the same cell, tray and can many times.
+/// frames: a software renderer pays per draw call, and a board repeats the same cell, tray and can many times. Each
+/// draw of a frame writes its own stretch of the buffer, so a card never waits for a draw still reading it.
 /// </summary>
 internal sealed unsafe class InstanceBuffer : IDisposable
 {
     private const int c_Columns = 4;
     private uint m_Buffer;
     private int m_Capacity;
+    private int m_Used;
     private Matrix4x4[] m_Columns = new Matrix4x4[16];
 
     /// <summary>
@@ -35,13 +37,14 @@ internal sealed unsafe class InstanceBuffer : IDisposable
         Rlgl.SetUniform(program.TextureLocation, &slot, (int)ShaderUniformDataType.Int, 1);
 
         Rlgl.EnableVertexArray(part.VaoId);
-        fixed (Matrix4x4* data = m_Columns) Upload(data, count);
+        int first;
+        fixed (Matrix4x4* data = m_Columns) first = Upload(data, count);
         Rlgl.EnableVertexBuffer(m_Buffer);
         for (uint c = 0; c < c_Columns; c++)
         {
             var location = (uint)LitShaderSource.c_InstanceTransformLocation + c;
             Rlgl.EnableVertexAttribute(location);
-            Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, sizeof(Matrix4x4), (int)(c * sizeof(Vector4)));
+            Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, sizeof(Matrix4x4), first * sizeof(Matrix4x4) + (int)(c * sizeof(Vector4)));
             Rlgl.SetVertexAttributeDivisor(location, 1);
         }
         Rlgl.DrawVertexArrayElementsInstanced(0, part.TriangleCount * 3, null, count);
@@ -59,18 +62,24 @@ internal sealed unsafe class InstanceBuffer : IDisposable
         return true;
     }
 
-    private void Upload(Matrix4x4* data, int count)
+    /// <summary>A new frame writes from the start of the buffer again.</summary>
+    public void BeginFrame() => m_Used = 0;
+
+    // Where in the buffer the copies went, counted in copies.
+    private int Upload(Matrix4x4* data, int count)
     {
-        var bytes = count * sizeof(Matrix4x4);
-        if (m_Buffer != 0 && count <= m_Capacity)
+        if (m_Buffer == 0 || m_Used + count > m_Capacity)
         {
-            Rlgl.UpdateVertexBuffer(m_Buffer, data, bytes, 0);
-            return;
+            // A bigger buffer for the rest of the frame; the old one lives on while draws still read it.
+            if (m_Buffer != 0) Rlgl.UnloadVertexBuffer(m_Buffer);
+            m_Capacity = Math.Max(Math.Max(count, 64), m_Capacity * 2);
+            m_Buffer = Rlgl.LoadVertexBuffer(null, m_Capacity * sizeof(Matrix4x4), true);
+            m_Used = 0;
         }
-        if (m_Buffer != 0) Rlgl.UnloadVertexBuffer(m_Buffer);
-        m_Capacity = Math.Max(count, m_Capacity * 2);
-        m_Buffer = Rlgl.LoadVertexBuffer(null, m_Capacity * sizeof(Matrix4x4), true);
-        Rlgl.UpdateVertexBuffer(m_Buffer, data, bytes, 0);
+        var first = m_Used;
+        Rlgl.UpdateVertexBuffer(m_Buffer, data, count * sizeof(Matrix4x4), first * sizeof(Matrix4x4));
+        m_Used += count;
+        return first;
     }
 
     public void Dispose()
@@ -78,5 +87,6 @@ internal sealed unsafe class InstanceBuffer : IDisposable
         if (m_Buffer != 0) Rlgl.UnloadVertexBuffer(m_Buffer);
         m_Buffer = 0;
         m_Capacity = 0;
+        m_Used = 0;
     }
 }

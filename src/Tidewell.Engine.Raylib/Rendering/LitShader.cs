@@ -38,6 +38,9 @@ public sealed class LitShader : IDisposable
         m_Material = LoadMaterialDefault();
     }
 
+    /// <summary>A new frame: instanced copies are written from the start of their buffer again.</summary>
+    public void BeginFrame() => m_Instances.BeginFrame();
+
     /// <summary>
     /// Sets what is shared by every mesh of a camera pass, with the program of the quality now chosen: light per pixel,
     /// or at Low per vertex (made the first time Low draws).

@@ -26,9 +26,8 @@ internal static class LitShaderSource
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        #ifdef INSTANCED
-        layout(location = 10) in mat4 instanceTransform;
-        #endif
+
+        """ + c_Placement + """
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -37,20 +36,49 @@ internal static class LitShaderSource
 
         void main()
         {
-        #ifdef INSTANCED
-            mat4 model = instanceTransform;
-            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
-        #else
-            mat4 model = matModel;
-            mat3 normalMatrix = mat3(matNormal);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        #endif
+            mat4 model = modelMatrix();
+            gl_Position = clipPosition(vertexPosition);
             fragPosition = vec3(model * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(normalMatrix * vertexNormal);
+            fragNormal = normalize(normalMatrix() * vertexNormal);
         }
+        """;
+
+    // Where a vertex stands: by matModel, or compiled with INSTANCED by its copy's own transform (mvp is then
+    // the view and projection alone).
+    private const string c_Placement = """
+        #ifdef INSTANCED
+        layout(location = 10) in mat4 instanceTransform;
+        mat4 modelMatrix() { return instanceTransform; }
+        mat3 normalMatrix() { return transpose(inverse(mat3(instanceTransform))); }
+        vec4 clipPosition(vec3 p) { return mvp * instanceTransform * vec4(p, 1.0); }
+        #else
+        mat4 modelMatrix() { return matModel; }
+        mat3 normalMatrix() { return mat3(matNormal); }
+        vec4 clipPosition(vec3 p) { return mvp * vec4(p, 1.0); }
+        #endif
+        """;
+
+    // What a surface shows before the light: colour × vertex colour × texture, and how opaque it is.
+    private const string c_Surface = """
+        uniform sampler2D texture0;
+        uniform vec4 u_Color;
+        uniform float u_Unlit;
+        uniform float u_Opaque;
+        uniform float u_PlainColor;
+        // A camera's image is stored bottom row first, so it is read the other way up.
+        uniform float u_RowsFromBottom;
+
+        vec4 surfaceColor(vec2 uv, vec4 vertexTint)
+        {
+            // Texture rows run from the top; v = 0 is the bottom of the image.
+            float t = mix(1.0 - uv.y, uv.y, u_RowsFromBottom);
+            return u_Color * mix(vertexTint, vec4(1.0), u_PlainColor) * texture(texture0, vec2(uv.x, t));
+        }
+
+        float surfaceAlpha(vec4 base) { return mix(base.a, 1.0, u_Opaque); }
+
         """;
 
     // The light model both programs share: Full runs it for each pixel, Low for each vertex. Linear space throughout.
@@ -116,24 +144,13 @@ internal static class LitShaderSource
         in vec4 fragColor;
         in vec3 fragNormal;
 
-        uniform sampler2D texture0;
-        uniform vec4 u_Color;
-        uniform float u_Unlit;
-        uniform float u_Opaque;
-        uniform float u_PlainColor;
-        // A camera's image is stored bottom row first, so it is read the other way up.
-        uniform float u_RowsFromBottom;
-
         out vec4 finalColor;
 
-        """ + c_Light + """
+        """ + c_Surface + c_Light + """
         void main()
         {
-            // Texture rows run from the top; v = 0 is the bottom of the image.
-            float t = mix(1.0 - fragTexCoord.y, fragTexCoord.y, u_RowsFromBottom);
-            vec4 texel = texture(texture0, vec2(fragTexCoord.x, t));
-            vec4 base = u_Color * mix(fragColor, vec4(1.0), u_PlainColor) * texel;
-            float alpha = mix(base.a, 1.0, u_Opaque);
+            vec4 base = surfaceColor(fragTexCoord, fragColor);
+            float alpha = surfaceAlpha(base);
             if (u_Unlit > 0.5)
             {
                 finalColor = vec4(base.rgb, alpha);
@@ -162,9 +179,8 @@ internal static class LitShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 u_Color;
-        #ifdef INSTANCED
-        layout(location = 10) in mat4 instanceTransform;
-        #endif
+
+        """ + c_Placement + """
 
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -174,22 +190,15 @@ internal static class LitShaderSource
         """ + c_Light + """
         void main()
         {
-        #ifdef INSTANCED
-            mat4 model = instanceTransform;
-            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
-        #else
-            mat4 model = matModel;
-            mat3 normalMatrix = mat3(matNormal);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        #endif
+            mat4 model = modelMatrix();
+            gl_Position = clipPosition(vertexPosition);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
 
             vec3 light;
             float specular;
             float rim;
-            surfaceLight(normalize(normalMatrix * vertexNormal), vec3(model * vec4(vertexPosition, 1.0)), light, specular, rim);
+            surfaceLight(normalize(normalMatrix() * vertexNormal), vec3(model * vec4(vertexPosition, 1.0)), light, specular, rim);
             // Light times albedo in linear space is albedo times the light's display value in display space; the
             // texture is not known here, so a metal's highlight takes the material's colour.
             fragLight = toDisplay(light);
@@ -204,20 +213,13 @@ internal static class LitShaderSource
         in vec3 fragLight;
         in vec3 fragShine;
 
-        uniform sampler2D texture0;
-        uniform vec4 u_Color;
-        uniform float u_Unlit;
-        uniform float u_Opaque;
-        uniform float u_PlainColor;
-        uniform float u_RowsFromBottom;
-
         out vec4 finalColor;
 
+        """ + c_Surface + """
         void main()
         {
-            float t = mix(1.0 - fragTexCoord.y, fragTexCoord.y, u_RowsFromBottom);
-            vec4 base = u_Color * mix(fragColor, vec4(1.0), u_PlainColor) * texture(texture0, vec2(fragTexCoord.x, t));
-            float alpha = mix(base.a, 1.0, u_Opaque);
+            vec4 base = surfaceColor(fragTexCoord, fragColor);
+            float alpha = surfaceAlpha(base);
             vec3 lit = base.rgb * fragLight;
             // The highlight is laid over as light on light, so it never overshoots white.
             lit += fragShine * (vec3(1.0) - min(lit, vec3(1.0)));

@@ -86,6 +86,7 @@ public sealed class SceneRenderer : IDisposable
     {
         m_Context.Scene = scene;
         m_Context.Lighting = SceneLighting.From(scene);
+        Shader.BeginFrame();
         var camera = Camera.Main;
         var viewport = WindowViewport();
         SetScreenPass(camera, viewport);
