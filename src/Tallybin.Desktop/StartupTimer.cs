@@ -40,7 +40,7 @@ public sealed class StartupTimer : Component
         if (game == null) return;
         if (m_PlayableLogged && !overlayUp)
         {
-            Log.Info($"{c_ReadyPrefix}{Time.FrameCount}, {SinceProcessStart():0} ms after the process started.");
+            Log.Info($"{c_ReadyPrefix}{Time.FrameCount}, {SinceProcessStart():0} ms after the process started; {GC.CollectionCount(2)} full collections by then.");
             Enabled = false;
         }
     }
@@ -52,7 +52,7 @@ public sealed class StartupTimer : Component
     {
         if (m_PlayableLogged || m_PlayableFrame < 0) return;
         m_PlayableLogged = true;
-        Log.Info($"{c_PlayablePrefix}{m_PlayableFrame}, {SinceProcessStart():0} ms after the process started.");
+        Log.Info($"{c_PlayablePrefix}{m_PlayableFrame}, {SinceProcessStart():0} ms after the process started; {GC.CollectionCount(2)} full collections by then.");
     }
 
     private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

@@ -29,6 +29,7 @@ public static class StartupBenchmark
     {
         var playable = new List<double>();
         var ready = new List<double>();
+        var fullCollections = new List<double>();
         for (var run = 0; run < c_Runs; run++)
         {
             var data = Path.Combine(Path.GetTempPath(), "tallybin-bench", Guid.NewGuid().ToString("N"));
@@ -46,6 +47,7 @@ public static class StartupBenchmark
                 process.WaitForExit();
                 if (Milliseconds(output, StartupTimer.c_PlayablePrefix) is { } p) playable.Add(p);
                 if (Milliseconds(output, StartupTimer.c_ReadyPrefix) is { } r) ready.Add(r);
+                if (FullCollections(output, StartupTimer.c_ReadyPrefix) is { } g) fullCollections.Add(g);
             }
             finally
             {
@@ -58,7 +60,7 @@ public static class StartupBenchmark
             Console.WriteLine($"  {title}: the game logged no startup times");
             return;
         }
-        Console.WriteLine($"  {title,-8} first playable frame {Median(playable),6:F0} ms; loading overlay gone {Median(ready),6:F0} ms");
+        Console.WriteLine($"  {title,-8} first playable frame {Median(playable),6:F0} ms; loading overlay gone {Median(ready),6:F0} ms; full collections by then {Median(fullCollections):F0}");
     }
 
     private static void ComposeInProcess()
@@ -96,6 +98,13 @@ public static class StartupBenchmark
     private static double? Milliseconds(string output, string prefix)
     {
         var match = Regex.Match(output, Regex.Escape(prefix) + @"\d+, (\d+) ms");
+        return match.Success ? double.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : null;
+    }
+
+    // The game's own count of gen-2 collections, logged with the overlay's end: none should run before the first level.
+    private static double? FullCollections(string output, string prefix)
+    {
+        var match = Regex.Match(output, Regex.Escape(prefix) + @"\d+, \d+ ms after the process started; (\d+) full collections");
         return match.Success ? double.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : null;
     }
 

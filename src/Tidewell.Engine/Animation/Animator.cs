@@ -56,10 +56,19 @@ public sealed class Animator : Component
     public int StateCount => m_States.Count;
 
     /// <summary>Binds a transform the states pose by the returned index; its current local pose is its rest pose.</summary>
-    public int BindTarget(Transform target) => m_Rig.BindTarget(target);
+    public int BindTarget(Transform target) => Bound(m_Rig.BindTarget(target));
 
     /// <summary>Binds a blend shape the states set by the returned channel.</summary>
-    public int BindBlendShape(SkinnedMeshRenderer renderer, int shapeIndex) => m_Rig.BindBlendShape(renderer, shapeIndex);
+    public int BindBlendShape(SkinnedMeshRenderer renderer, int shapeIndex) => Bound(m_Rig.BindBlendShape(renderer, shapeIndex));
+
+    // The poses take their size with each binding, so that a copy of an animated template arrives with them made
+    // instead of making them in its first frame of play.
+    private int Bound(int index)
+    {
+        m_CurrentPose.Reset();
+        m_PreviousPose.Reset();
+        return index;
+    }
 
     public void AddState(string name, float duration, bool loop, PoseFunction pose) =>
         AddState(new AnimationClip(name, duration, loop ? AnimationWrapMode.Loop : AnimationWrapMode.Once, pose));

@@ -28,8 +28,10 @@ public sealed class PointerRaycaster : Component
         var camera = GetComponent<Camera>() ?? Camera.Main;
         if (camera == null || UI.UIEventSystem.IsPointerOverUI()) return;
         if (!Physics.Raycast(camera.ScreenPointToRay(Input.MousePosition), out var hit, float.PositiveInfinity, LayerMask)) return;
-        foreach (var component in hit.Collider.SceneObject.Components)
-            if (component is IPointerDownHandler or IPointerDragHandler or IPointerUpHandler) m_Pressed.Add(component);
+        // By index: a foreach over the read-only list would make an enumerator on every tap.
+        var components = hit.Collider.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IPointerDownHandler or IPointerDragHandler or IPointerUpHandler) m_Pressed.Add(components[i]);
         Each(static c => (c as IPointerDownHandler)?.OnPointerDown());
     }
 

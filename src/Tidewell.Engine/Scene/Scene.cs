@@ -15,7 +15,6 @@ public sealed class Scene
     private readonly List<Component> m_Unstarted = new();
     private readonly List<SceneObject> m_PendingObjectDestroys = new();
     private readonly List<Component> m_PendingComponentDestroys = new();
-    private readonly List<Component> m_ActivationScratch = new();
     private readonly Stack<List<Component>> m_SnapshotLists = new();
     private bool m_ComponentsNeedCompaction;
 
@@ -218,9 +217,12 @@ public sealed class Scene
 
     private void DestroyTree(SceneObject obj)
     {
-        foreach (var child in obj.Transform.Children) DestroyTree(child.SceneObject);
-        foreach (var c in obj.Components)
+        // By index here and below: a foreach over the read-only lists would make an enumerator for every object.
+        for (var i = 0; i < obj.Transform.ChildCount; i++) DestroyTree(obj.Transform.GetChild(i).SceneObject);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.m_Destroyed) continue;
             if (c.m_ActiveState) { c.m_ActiveState = false; Invoke(c, CallDeactivate); }
             Sequences.StopAllOf(c);
@@ -257,30 +259,41 @@ public sealed class Scene
 
     private void EnterScene(SceneObject root)
     {
-        m_ActivationScratch.Clear();
-        CollectAndAttach(root, m_ActivationScratch);
-        // Creation first for the whole tree, then activation: OnCreate sees the authored values and every sibling.
-        var entering = m_ActivationScratch.ToArray();
-        foreach (var c in entering)
+        // Hooks may bring more objects in meanwhile, so each entry takes its own list from the reusable ones.
+        var entering = m_SnapshotLists.Count > 0 ? m_SnapshotLists.Pop() : new List<Component>();
+        CollectAndAttach(root, entering);
+        try
         {
-            if (c.m_Destroyed || c.m_Created) continue;
-            c.m_Created = true;
-            Invoke(c, CallCreate);
+            // Creation first for the whole tree, then activation: OnCreate sees the authored values and every sibling.
+            for (var i = 0; i < entering.Count; i++)
+            {
+                var c = entering[i];
+                if (c.m_Destroyed || c.m_Created) continue;
+                c.m_Created = true;
+                Invoke(c, CallCreate);
+            }
+            for (var i = 0; i < entering.Count; i++) RefreshActiveState(entering[i]);
         }
-        foreach (var c in entering) RefreshActiveState(c);
+        finally
+        {
+            entering.Clear();
+            m_SnapshotLists.Push(entering);
+        }
     }
 
     private void CollectAndAttach(SceneObject obj, List<Component> entering)
     {
         obj.Scene = this;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.m_Destroyed) continue;
             m_Components.Add(c);
             m_Unstarted.Add(c);
             entering.Add(c);
         }
-        foreach (var child in obj.Transform.Children) CollectAndAttach(child.SceneObject, entering);
+        for (var i = 0; i < obj.Transform.ChildCount; i++) CollectAndAttach(obj.Transform.GetChild(i).SceneObject, entering);
     }
 
     internal void OnComponentAdded(Component c)

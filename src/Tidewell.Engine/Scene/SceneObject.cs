@@ -82,15 +82,15 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var component in m_Components)
-            if (component is T match && !component.m_Destroyed) return match;
+        for (var i = 0; i < m_Components.Count; i++)
+            if (m_Components[i] is T match && !m_Components[i].m_Destroyed) return match;
         return null;
     }
 
     public void GetComponents<T>(List<T> results) where T : class
     {
-        foreach (var component in m_Components)
-            if (component is T match && !component.m_Destroyed) results.Add(match);
+        for (var i = 0; i < m_Components.Count; i++)
+            if (m_Components[i] is T match && !m_Components[i].m_Destroyed) results.Add(match);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
@@ -98,9 +98,10 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        // By index here and below: a foreach over the read-only children would make an enumerator for every object walked.
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -117,8 +118,8 @@ public sealed class SceneObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
-            child.SceneObject.CollectInChildren(results, includeInactive);
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.CollectInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -135,9 +136,9 @@ public sealed class SceneObject
     public SceneObject? Find(string name)
     {
         if (Name == name) return this;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.SceneObject.Find(name);
+            var found = Transform.GetChild(i).SceneObject.Find(name);
             if (found != null) return found;
         }
         return null;
@@ -187,7 +188,7 @@ public sealed class SceneObject
     {
         obj.m_Destroyed = true;
         foreach (var c in obj.m_Components) c.m_Destroyed = true;
-        foreach (var child in obj.Transform.Children) MarkDestroyedTree(child.SceneObject);
+        for (var i = 0; i < obj.Transform.ChildCount; i++) MarkDestroyedTree(obj.Transform.GetChild(i).SceneObject);
     }
 
     /// <summary>Deep-copies a template (or a live object) and puts the copy under the parent.</summary>
@@ -223,9 +224,9 @@ public sealed class SceneObject
     /// <summary>Instantiates and returns the copy's component of type T.</summary>
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
-        var copy = TemplateCopier.Copy(original.SceneObject, out var map);
+        var copy = TemplateCopier.Copy(original.SceneObject, original, out var part);
         Place(original.SceneObject, copy, parent, false);
-        return (T)map[original];
+        return (T)part!;
     }
 
     public override string ToString() => Name;

@@ -99,6 +99,33 @@ public sealed class LevelFileTests : IDisposable
         Assert.Equal(new Vector2(0.5f, 0.5f), copy.m_TutorialData[0].m_TargetPosition);
     }
 
+    [Fact]
+    public void EachAttempt_IsAFreshTree_WhoseStepsPointAtItsOwnBoard()
+    {
+        // A level from a file builds its tree straight into the scene; a template asked for later is built apart.
+        var level = LevelContainerReader.Load(Catalogue("""
+            { "tutorial": [ { "target": { "cell": [1, 0] } } ], "grids": [ { "rows": [ "Red Red Red" ] } ] }
+            """))[0];
+        var host = new HeadlessHost();
+
+        var first = level.Load();
+        var target = first.m_TutorialData[0].m_TargetObject;
+        Assert.Same(first.Transform, target!.SceneObject.GetComponentInParent<LevelObject>()!.Transform);
+        var template = level.m_LevelTemplate;
+        var second = level.Reload();
+        host.Step();
+
+        Assert.NotSame(first, second);
+        Assert.NotSame(template, second);
+        Assert.True(template.SceneObject.IsTemplate);
+        Assert.Same(host.Scene, second.SceneObject.Scene);
+        // Building the template and the second attempt left the first attempt's steps where they were.
+        Assert.Same(target, first.m_TutorialData[0].m_TargetObject);
+        Assert.Same(second.Transform, second.m_TutorialData[0].m_TargetObject!.SceneObject.GetComponentInParent<LevelObject>()!.Transform);
+        Assert.Same(template.Transform, template.m_TutorialData[0].m_TargetObject!.SceneObject.GetComponentInParent<LevelObject>()!.Transform);
+        Assert.Null(level.m_Definition!.Tutorial[0].m_TargetObject);
+    }
+
     [Theory]
     [InlineData("""{ "hard": "yes" }""", "$.hard", "expected true or false, found the text \"yes\"")]
     [InlineData("""{ "reward": -5 }""", "$.reward", "must be from 0 to 1000000")]

@@ -88,6 +88,28 @@ public class InstantiateTests
     }
 
     [Fact]
+    public void CopiesOneAfterAnother_EachPointIntoItsOwnTree()
+    {
+        // The copier keeps its map of originals to copies from one copy to the next: nothing of the first may leak.
+        var template = BuildTemplate();
+
+        var first = SceneObject.Instantiate(template).GetComponent<Shelf>()!;
+        var second = SceneObject.Instantiate(template).GetComponent<Shelf>()!;
+
+        Assert.NotSame(first, second);
+        Assert.NotSame(first.m_Settings, second.m_Settings);
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.Same(second.Transform.GetChild(i), second.m_Cells[i]);
+            Assert.Same(first.Transform.GetChild(i), first.m_Cells[i]);
+        }
+        Assert.Same(second.m_Cells[1], second.m_Front.Cell);
+        Assert.Same(second.m_Cells[0], second.m_Slots[0].m_Cell);
+        Assert.Same(second, second.m_FirstPart!.m_Shelf);
+        Assert.Same(first, first.m_FirstPart!.m_Shelf);
+    }
+
+    [Fact]
     public void Copy_KeepsNamesLayersAndLocalPoses_AndEntersTheScene()
     {
         var template = BuildTemplate();

@@ -9,14 +9,17 @@ namespace Tallybin.Art.Drawing;
 /// </summary>
 public sealed class PixelCanvas
 {
-    private readonly Vector4[] m_Pixels;
+    // One array a row: a whole image in one would be a large object, and the art made at start-up paints
+    // dozens of them; rows die young with the canvas instead of churning the large object heap into full collections.
+    private readonly Vector4[][] m_Rows;
 
     public PixelCanvas(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A canvas needs a positive size.");
         Width = width;
         Height = height;
-        m_Pixels = new Vector4[width * height];
+        m_Rows = new Vector4[height][];
+        for (var y = 0; y < height; y++) m_Rows[y] = new Vector4[width];
     }
 
     public int Width { get; }
@@ -24,11 +27,14 @@ public sealed class PixelCanvas
 
     public Vector4 this[int x, int y]
     {
-        get => m_Pixels[y * Width + x];
-        set => m_Pixels[y * Width + x] = value;
+        get => m_Rows[y][x];
+        set => m_Rows[y][x] = value;
     }
 
-    public void Fill(Vector4 color) => Array.Fill(m_Pixels, color);
+    public void Fill(Vector4 color)
+    {
+        foreach (var row in m_Rows) Array.Fill(row, color);
+    }
 
     /// <summary>Paints <paramref name="color"/> over the pixel with the given coverage (0–1), the usual "over" blend.</summary>
     public void Blend(int x, int y, Vector4 color, float coverage)
@@ -36,7 +42,7 @@ public sealed class PixelCanvas
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
         var a = Math.Clamp(coverage, 0f, 1f) * color.W;
         if (a <= 0f) return;
-        ref var dst = ref m_Pixels[y * Width + x];
+        ref var dst = ref m_Rows[y][x];
         var outA = a + dst.W * (1f - a);
         if (outA <= 0f)
         {
@@ -79,7 +85,7 @@ public sealed class PixelCanvas
             var f = top + (bottom - top) * (y - fromRow) / span;
             for (var x = 0; x < Width; x++)
             {
-                ref var p = ref m_Pixels[y * Width + x];
+                ref var p = ref m_Rows[y][x];
                 p = new Vector4(Vector3.Clamp(new Vector3(p.X, p.Y, p.Z) * f, Vector3.Zero, Vector3.One), p.W);
             }
         }
@@ -89,9 +95,9 @@ public sealed class PixelCanvas
     {
         var texture = new Texture(name, Width, Height);
         var bytes = texture.Pixels;
-        for (var i = 0; i < m_Pixels.Length; i++)
+        for (var i = 0; i < Width * Height; i++)
         {
-            var p = Vector4.Clamp(m_Pixels[i], Vector4.Zero, Vector4.One);
+            var p = Vector4.Clamp(m_Rows[i / Width][i % Width], Vector4.Zero, Vector4.One);
             bytes[i * 4] = (byte)MathF.Round(p.X * 255f);
             bytes[i * 4 + 1] = (byte)MathF.Round(p.Y * 255f);
             bytes[i * 4 + 2] = (byte)MathF.Round(p.Z * 255f);

@@ -273,12 +273,14 @@ public static class InterfaceSprites
         });
     }
 
+    private static readonly Vector2[] s_MusicBeam = { new(-0.275f, 0.42f), new(0.795f, 0.62f), new(0.795f, 0.86f), new(-0.275f, 0.66f) };
+
     private static Sprite Music() => WhiteIcon(c_Music, p =>
     {
         var left = PictogramSdf.Ellipse(PictogramSdf.Rotate(p - new Vector2(-0.42f, -0.5f), 25f), new Vector2(0.25f, 0.18f));
         var right = PictogramSdf.Ellipse(PictogramSdf.Rotate(p - new Vector2(0.5f, -0.32f), 25f), new Vector2(0.25f, 0.18f));
         var stems = Sdf.Union(Sdf.Segment(p, new(-0.2f, -0.46f), new(-0.2f, 0.55f), 0.075f), Sdf.Segment(p, new(0.72f, -0.28f), new(0.72f, 0.75f), 0.075f));
-        var beam = Sdf.Polygon(p, new[] { new Vector2(-0.275f, 0.42f), new Vector2(0.795f, 0.62f), new Vector2(0.795f, 0.86f), new Vector2(-0.275f, 0.66f) });
+        var beam = Sdf.Polygon(p, s_MusicBeam);
         return Sdf.Union(Sdf.Union(left, right), Sdf.Union(stems, beam));
     });
 

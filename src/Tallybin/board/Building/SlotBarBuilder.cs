@@ -53,7 +53,19 @@ public static class SlotBarBuilder
         return manager;
     }
 
+    // One board a length, kept: every level's bar would otherwise build the same rounded box again.
+    private static readonly Dictionary<int, Mesh> s_Boards = new();
+
     private static Mesh BoardMesh(int count)
+    {
+        lock (s_Boards)
+        {
+            if (!s_Boards.TryGetValue(count, out var mesh)) s_Boards[count] = mesh = BuildBoardMesh(count);
+            return mesh;
+        }
+    }
+
+    private static Mesh BuildBoardMesh(int count)
     {
         var b = new MeshBuilder();
         var width = count * c_Spacing + 0.34f;

@@ -107,13 +107,20 @@ public sealed partial class Item : Component, IOutlineTarget
     private SequenceHandle? m_WiggleSequence;
     internal Slot? m_Slot;
     private TweenSequence? m_RevealSequence;
-    private Action? m_MoveHandler;
+
+    // The active items, in the order they became active, told of each move from a list and not through the event:
+    // every can that merges leaves, and taking a handler out of an event with dozens in it makes a new one each time.
+    private static readonly List<Item> s_Active = new();
 
     /// <summary>A new player move has begun: every active item forgets what the last move did to it.</summary>
     public static event Action? OnMove;
 
     /// <summary>Raised by the level flow once per move, after the tapped item has left its cell.</summary>
-    public static void RaiseOnMove() => OnMove?.Invoke();
+    public static void RaiseOnMove()
+    {
+        for (var i = 0; i < s_Active.Count; i++) s_Active[i].ForgetLastMove();
+        OnMove?.Invoke();
+    }
 
     public ItemColor Color => m_Color;
     public bool IsBlocked => m_IsBlocked;
@@ -127,16 +134,9 @@ public sealed partial class Item : Component, IOutlineTarget
     /// <summary>True while a move into a slot or box, or a squash, plays.</summary>
     public bool IsMoving => m_MoveSequence is { IsPlaying: true } || m_SquashSequence is { IsPlaying: true };
 
-    protected override void OnActivate()
-    {
-        m_MoveHandler ??= ForgetLastMove;
-        OnMove += m_MoveHandler;
-    }
+    protected override void OnActivate() => s_Active.Add(this);
 
-    protected override void OnDeactivate()
-    {
-        if (m_MoveHandler != null) OnMove -= m_MoveHandler;
-    }
+    protected override void OnDeactivate() => s_Active.Remove(this);
 
     private void ForgetLastMove()
     {

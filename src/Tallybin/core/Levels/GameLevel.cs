@@ -27,7 +27,7 @@ public sealed class GameLevel
     private LevelObject? m_Template;
     private readonly Func<LevelObject>? m_BuildTemplate;
 
-    /// <summary>The level's template (not in the scene); a level read from a file builds it the first time it is needed.</summary>
+    /// <summary>The level's template (not in the scene); a level read from a file builds it the first time it is asked for.</summary>
     public LevelObject m_LevelTemplate => m_Template ??= m_BuildTemplate!();
 
     /// <summary>The live copy while the level is loaded.</summary>
@@ -41,10 +41,19 @@ public sealed class GameLevel
     /// <summary>A level whose template is built on first use, so that a long catalogue starts without building every shelf.</summary>
     public GameLevel(Func<LevelObject> buildTemplate) => m_BuildTemplate = buildTemplate ?? throw new ArgumentNullException(nameof(buildTemplate));
 
-    /// <summary>Creates a copy of the template at the scene root.</summary>
+    /// <summary>
+    /// Puts a fresh copy of the level at the scene root. A level read from a file whose template is not built yet
+    /// builds the tree for this attempt straight into the scene: building a template only to copy it would make
+    /// the level twice on every level change.
+    /// </summary>
     public LevelObject Load()
     {
-        m_LevelInstance = SceneObject.Instantiate(m_LevelTemplate);
+        if (m_Template == null && m_BuildTemplate != null)
+        {
+            m_LevelInstance = m_BuildTemplate();
+            Scene.Current?.AddRoot(m_LevelInstance.SceneObject);
+        }
+        else m_LevelInstance = SceneObject.Instantiate(m_LevelTemplate);
         return m_LevelInstance;
     }
 

@@ -42,7 +42,8 @@ public static class LevelTemplateBuilder
             camera.Transform.LocalEulerAngles = anchor.EulerAngles;
             levelObject.m_LevelCameraTransform = camera.Transform;
         }
-        levelObject.m_TutorialData = definition.Tutorial.ToArray();
+        // Each build points its own steps at its own board: the definition's stay as the file said.
+        levelObject.m_TutorialData = definition.Tutorial.Select(step => step.Copy()).ToArray();
 
         if (definition.Board != null)
         {

@@ -31,4 +31,7 @@ public sealed class TutorialData
 
     /// <summary>The board cell of the drag destination, as the level file names it.</summary>
     public LevelCell? m_DragCell;
+
+    /// <summary>A step of its own with the same values, for a level built from the same file again.</summary>
+    public TutorialData Copy() => (TutorialData)MemberwiseClone();
 }

@@ -26,9 +26,10 @@ public static class LevelFraming
         float bandBottom, float bandTop)
     {
         ArgumentNullException.ThrowIfNull(points);
+        // Indexed loops below: a foreach over the interface would make an enumerator per pass, thousands per framing.
         if (points.Count == 0) throw new ArgumentException("Nothing to frame.", nameof(points));
         var centre = Vector3.Zero;
-        foreach (var p in points) centre += p;
+        for (var i = 0; i < points.Count; i++) centre += points[i];
         centre /= points.Count;
 
         var bestScale = float.MinValue;
@@ -84,9 +85,9 @@ public static class LevelFraming
 
     private static bool Fits(IReadOnlyList<Vector3> points, View view, Vector3 position, float bandBottom, float bandTop)
     {
-        foreach (var p in points)
+        for (var i = 0; i < points.Count; i++)
         {
-            var (x, y, depth) = view.Project(position, p);
+            var (x, y, depth) = view.Project(position, points[i]);
             if (depth <= 0.1f || MathF.Abs(x) > c_WidthLimit || y < bandBottom - 1e-3f || y > bandTop) return false;
         }
         return true;
@@ -95,9 +96,9 @@ public static class LevelFraming
     private static (float Bottom, float Top) VerticalSpan(IReadOnlyList<Vector3> points, View view, Vector3 position)
     {
         float bottom = float.MaxValue, top = float.MinValue;
-        foreach (var p in points)
+        for (var i = 0; i < points.Count; i++)
         {
-            var y = view.Project(position, p).Y;
+            var y = view.Project(position, points[i]).Y;
             bottom = MathF.Min(bottom, y);
             top = MathF.Max(top, y);
         }

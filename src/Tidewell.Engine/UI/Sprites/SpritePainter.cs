@@ -9,7 +9,9 @@ namespace Tidewell.Engine.UI;
 /// </summary>
 internal sealed class SpritePainter
 {
-    private readonly float[] m_Premultiplied;
+    // Premultiplied RGBA, one array a row: a whole image in one would be a large object, and the stock
+    // sprites made at start-up would churn the large object heap into full collections.
+    private readonly float[][] m_Rows;
 
     public SpritePainter(int width, int height, Vector2 originPixels, float pixelsPerUnit)
     {
@@ -17,7 +19,8 @@ internal sealed class SpritePainter
         Height = height;
         Origin = originPixels;
         Scale = pixelsPerUnit;
-        m_Premultiplied = new float[width * height * 4];
+        m_Rows = new float[height][];
+        for (var y = 0; y < height; y++) m_Rows[y] = new float[width * 4];
     }
 
     public int Width { get; }
@@ -50,12 +53,13 @@ internal sealed class SpritePainter
             if (coverage <= 0f) continue;
             var c = colorAt(p);
             var a = c.W * coverage;
-            var i = (py * Width + px) * 4;
+            var row = m_Rows[py];
+            var i = px * 4;
             var keep = 1f - a;
-            m_Premultiplied[i] = c.X * a + m_Premultiplied[i] * keep;
-            m_Premultiplied[i + 1] = c.Y * a + m_Premultiplied[i + 1] * keep;
-            m_Premultiplied[i + 2] = c.Z * a + m_Premultiplied[i + 2] * keep;
-            m_Premultiplied[i + 3] = a + m_Premultiplied[i + 3] * keep;
+            row[i] = c.X * a + row[i] * keep;
+            row[i + 1] = c.Y * a + row[i + 1] * keep;
+            row[i + 2] = c.Z * a + row[i + 2] * keep;
+            row[i + 3] = a + row[i + 3] * keep;
         }
     }
 
@@ -65,12 +69,13 @@ internal sealed class SpritePainter
         for (var py = 0; py < Height; py++)
         for (var px = 0; px < Width; px++)
         {
-            var i = (py * Width + px) * 4;
-            var a = m_Premultiplied[i + 3];
+            var row = m_Rows[py];
+            var i = px * 4;
+            var a = row[i + 3];
             var inverse = a > 1e-6f ? 1f / a : 0f;
             // Textures run from the top row down; the painting runs from the bottom up.
-            texture.SetPixel(px, Height - 1 - py, ToByte(m_Premultiplied[i] * inverse), ToByte(m_Premultiplied[i + 1] * inverse),
-                ToByte(m_Premultiplied[i + 2] * inverse), ToByte(a));
+            texture.SetPixel(px, Height - 1 - py, ToByte(row[i] * inverse), ToByte(row[i + 1] * inverse),
+                ToByte(row[i + 2] * inverse), ToByte(a));
         }
         BleedIntoTransparent(texture, passes: 3);
         texture.MarkChanged();
