@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Tidewell.Engine.Rendering;
 
@@ -10,7 +11,8 @@ namespace Tallybin.Art.Drawing;
 public sealed class PixelCanvas
 {
     // One array a row: a whole image in one would be a large object, and the art made at start-up paints
-    // dozens of them; rows die young with the canvas instead of churning the large object heap into full collections.
+    // dozens of them. The rows are lent from a pool and go back when the texture is made, so the pictures
+    // painted after it reuse them.
     private readonly Vector4[][] m_Rows;
 
     public PixelCanvas(int width, int height)
@@ -19,7 +21,11 @@ public sealed class PixelCanvas
         Width = width;
         Height = height;
         m_Rows = new Vector4[height][];
-        for (var y = 0; y < height; y++) m_Rows[y] = new Vector4[width];
+        for (var y = 0; y < height; y++)
+        {
+            m_Rows[y] = ArrayPool<Vector4>.Shared.Rent(width);
+            Array.Clear(m_Rows[y], 0, width);
+        }
     }
 
     public int Width { get; }
@@ -91,8 +97,10 @@ public sealed class PixelCanvas
         }
     }
 
+    /// <summary>The texture, made once: the canvas gives its rows back and takes no more paint.</summary>
     public Texture ToTexture(string name)
     {
+        if (m_Rows[0] == null) throw new InvalidOperationException("This canvas's texture was already made.");
         var texture = new Texture(name, Width, Height);
         var bytes = texture.Pixels;
         for (var i = 0; i < Width * Height; i++)
@@ -102,6 +110,11 @@ public sealed class PixelCanvas
             bytes[i * 4 + 1] = (byte)MathF.Round(p.Y * 255f);
             bytes[i * 4 + 2] = (byte)MathF.Round(p.Z * 255f);
             bytes[i * 4 + 3] = (byte)MathF.Round(p.W * 255f);
+        }
+        for (var y = 0; y < Height; y++)
+        {
+            ArrayPool<Vector4>.Shared.Return(m_Rows[y]);
+            m_Rows[y] = null!;
         }
         texture.MarkChanged();
         return texture;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Tidewell.Engine.Rendering;
 
@@ -10,7 +11,8 @@ namespace Tidewell.Engine.UI;
 internal sealed class SpritePainter
 {
     // Premultiplied RGBA, one array a row: a whole image in one would be a large object, and the stock
-    // sprites made at start-up would churn the large object heap into full collections.
+    // sprites made at start-up would churn the large object heap into full collections. The rows are lent
+    // from a pool and go back when the picture is made, so the pictures painted after it reuse them.
     private readonly float[][] m_Rows;
 
     public SpritePainter(int width, int height, Vector2 originPixels, float pixelsPerUnit)
@@ -20,7 +22,11 @@ internal sealed class SpritePainter
         Origin = originPixels;
         Scale = pixelsPerUnit;
         m_Rows = new float[height][];
-        for (var y = 0; y < height; y++) m_Rows[y] = new float[width * 4];
+        for (var y = 0; y < height; y++)
+        {
+            m_Rows[y] = ArrayPool<float>.Shared.Rent(width * 4);
+            Array.Clear(m_Rows[y], 0, width * 4);
+        }
     }
 
     public int Width { get; }
@@ -63,8 +69,10 @@ internal sealed class SpritePainter
         }
     }
 
+    /// <summary>The picture, made once: the painter gives its rows back and paints no more.</summary>
     public Texture ToTexture(string name)
     {
+        if (m_Rows.Length > 0 && m_Rows[0] == null) throw new InvalidOperationException("This painter's picture was already made.");
         var texture = new Texture(name, Width, Height);
         for (var py = 0; py < Height; py++)
         for (var px = 0; px < Width; px++)
@@ -76,6 +84,11 @@ internal sealed class SpritePainter
             // Textures run from the top row down; the painting runs from the bottom up.
             texture.SetPixel(px, Height - 1 - py, ToByte(row[i] * inverse), ToByte(row[i + 1] * inverse),
                 ToByte(row[i + 2] * inverse), ToByte(a));
+        }
+        for (var py = 0; py < Height; py++)
+        {
+            ArrayPool<float>.Shared.Return(m_Rows[py]);
+            m_Rows[py] = null!;
         }
         BleedIntoTransparent(texture, passes: 3);
         texture.MarkChanged();
