@@ -62,7 +62,12 @@ internal sealed class UiFonts : IDisposable
         s_Rasterizing = null;
         if (tasks == null) return null;
         var rasters = new FontRaster?[tasks.Length];
-        for (var i = 0; i < tasks.Length; i++) rasters[i] = tasks[i].GetAwaiter().GetResult();
+        for (var i = 0; i < tasks.Length; i++)
+        {
+            // A face that failed to rasterize reads as missing: the built-in font stands in, as for a missing file.
+            try { rasters[i] = tasks[i].GetAwaiter().GetResult(); }
+            catch (Exception e) { Log.Warning($"A UI font could not be rasterized: {e.Message}"); }
+        }
         return rasters;
     }
 
