@@ -89,6 +89,8 @@ public static class InterfaceSprites
     // Painted once, whether the overlay or the library asks first.
     private static Sprite Ahead(string name, Func<Sprite> paint) => s_Ahead.GetOrAdd(name, _ => new Lazy<Sprite>(paint)).Value;
 
+    private const int c_PaintingThreads = 4;
+
     private static SpriteLibrary Build()
     {
         var library = new SpriteLibrary();
@@ -140,7 +142,9 @@ public static class InterfaceSprites
             () => BigShelfPicture(),
         };
         var sprites = new Sprite[painters.Length];
-        Parallel.For(0, painters.Length, i => sprites[i] = painters[i]());
+        // A few threads, not one a core: each picture's rows go back to the pool for the next on its thread, where
+        // a dozen pictures at once each took new ones and the start-up ran a full collection for them.
+        Parallel.For(0, painters.Length, new ParallelOptions { MaxDegreeOfParallelism = c_PaintingThreads }, i => sprites[i] = painters[i]());
         foreach (var sprite in sprites) library.Register(sprite);
         return library;
     }
