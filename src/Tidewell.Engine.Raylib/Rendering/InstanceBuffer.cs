@@ -15,19 +15,16 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     private uint m_Buffer;
     private int m_Capacity;
     private int m_Used;
-    private Matrix4x4[] m_Columns = new Matrix4x4[16];
 
     /// <summary>
     /// Draws the copies with the program already in use (its uniforms set), the texture on the first slot and
-    /// <paramref name="mvp"/> as view and projection; false when the submesh has no indices to draw by.
+    /// <paramref name="mvp"/> as view and projection; false when the submesh has no indices to draw by. The copies'
+    /// transforms are ours (row vectors): laid out row by row, they are what the shader reads column by column.
     /// </summary>
-    public bool Draw(in RlMesh part, LitProgram program, Texture2D texture, in Matrix4x4 mvp, ReadOnlySpan<Matrix4x4> raylibTransforms)
+    public bool Draw(in RlMesh part, LitProgram program, Texture2D texture, in Matrix4x4 mvp, ReadOnlySpan<Matrix4x4> localToWorlds)
     {
-        var count = raylibTransforms.Length;
+        var count = localToWorlds.Length;
         if (count == 0 || part.Indices == null || part.VaoId == 0) return false;
-        if (m_Columns.Length < count) m_Columns = new Matrix4x4[Math.Max(count, m_Columns.Length * 2)];
-        // Raylib keeps a matrix's rows where the shader reads its columns: each copy goes across transposed.
-        for (var i = 0; i < count; i++) m_Columns[i] = Matrix4x4.Transpose(raylibTransforms[i]);
 
         Rlgl.EnableShader(program.Shader.Id);
         Rlgl.SetUniformMatrix(program.MvpLocation, mvp);
@@ -38,7 +35,7 @@ internal sealed unsafe class InstanceBuffer : IDisposable
 
         Rlgl.EnableVertexArray(part.VaoId);
         int first;
-        fixed (Matrix4x4* data = m_Columns) first = Upload(data, count);
+        fixed (Matrix4x4* data = localToWorlds) first = Upload(data, count);
         Rlgl.EnableVertexBuffer(m_Buffer);
         for (uint c = 0; c < c_Columns; c++)
         {

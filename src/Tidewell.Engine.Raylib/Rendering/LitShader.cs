@@ -69,11 +69,11 @@ public sealed class LitShader : IDisposable
     }
 
     /// <summary>
-    /// Draws copies of one uploaded submesh with one material in one call, each at its own transform (Raylib's
-    /// convention), through the view and projection now set; false when the submesh cannot be drawn so (the caller
+    /// Draws copies of one uploaded submesh with one material in one call, each at its own transform (ours, not
+    /// Raylib's), through the view and projection now set; false when the submesh cannot be drawn so (the caller
     /// then draws each copy alone).
     /// </summary>
-    public bool DrawInstanced(in RlMesh part, EngineMaterial material, Texture2D texture, ReadOnlySpan<Matrix4x4> raylibTransforms)
+    public bool DrawInstanced(in RlMesh part, EngineMaterial material, Texture2D texture, ReadOnlySpan<Matrix4x4> localToWorlds)
     {
         var low = m_Active != m_Full;
         var program = low
@@ -82,7 +82,7 @@ public sealed class LitShader : IDisposable
         program.BeginPass(m_PassLighting, m_PassCamera);
         program.SetMaterial(material, rowsFromBottom: false);
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        return m_Instances.Draw(part, program, texture, mvp, raylibTransforms);
+        return m_Instances.Draw(part, program, texture, mvp, localToWorlds);
     }
 
     /// <summary>Raylib's white texture, for materials without one.</summary>

@@ -221,8 +221,6 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(c_CullCounterClockwise);
     }
 
-    private Matrix4x4[] m_InstanceTransforms = new Matrix4x4[16];
-
     /// <summary>
     /// Draws one submesh of a mesh at many places with one material, in one call where the material is the lit
     /// shader's own (each copy alone otherwise). Every transform must turn the same way (all mirrored or none).
@@ -234,13 +232,10 @@ public sealed class SceneRenderer : IDisposable
         if (gpu == null || (uint)submesh >= (uint)gpu.PartCount || !gpu.Uploaded[submesh]) return;
         if (localToWorlds.Length > 1 && material.Shader == null && material.RenderTexture == null)
         {
-            if (m_InstanceTransforms.Length < localToWorlds.Length)
-                m_InstanceTransforms = new Matrix4x4[Math.Max(localToWorlds.Length, m_InstanceTransforms.Length * 2)];
-            for (var i = 0; i < localToWorlds.Length; i++) m_InstanceTransforms[i] = RaylibMatrix.From(localToWorlds[i]);
             var mirrored = localToWorlds[0].GetDeterminant() < 0f;
             if (mirrored) Rlgl.SetCullFace(c_CullClockwise);
             var texture = material.Texture != null ? Textures.Get(material.Texture) : LitShader.WhiteTexture;
-            var drawn = Shader.DrawInstanced(gpu.Parts[submesh], material, texture, m_InstanceTransforms.AsSpan(0, localToWorlds.Length));
+            var drawn = Shader.DrawInstanced(gpu.Parts[submesh], material, texture, localToWorlds);
             if (mirrored) Rlgl.SetCullFace(c_CullCounterClockwise);
             if (drawn)
             {

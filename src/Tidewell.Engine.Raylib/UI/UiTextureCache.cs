@@ -7,7 +7,7 @@ namespace Tidewell.Engine.Raylib.UI;
 /// GPU copies of the UI's code-made textures: uploaded on first use and again only when the texture's
 /// version changes, mipmapped and clamped so scaled-down sprites and nine-slice edges stay clean.
 /// </summary>
-internal sealed unsafe class UiTextureCache : IDisposable
+internal sealed class UiTextureCache : IDisposable
 {
     private sealed class Entry
     {
