@@ -29,7 +29,8 @@ public static class StartupWarmup
             if (type.ContainsGenericParameters) continue;
             foreach (var method in type.GetMethods(BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
             {
-                if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null) continue;
+                // Only methods with a body of their own: reading the body to ask would copy every method's code.
+                if (method.IsAbstract || method.ContainsGenericParameters || (method.Attributes & MethodAttributes.PinvokeImpl) != 0) continue;
                 // A method the runtime will not compile ahead is compiled when it first runs, as before.
                 try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
                 catch (Exception) { }
