@@ -25,6 +25,7 @@ public sealed class LitShader : IDisposable
     private LitProgram? m_FullInstanced;
     private LitProgram? m_LowInstanced;
     private LitProgram m_Active;
+    private LitProgram? m_InstancedInPass;
     private SceneLighting m_PassLighting;
     private Vector3 m_PassCamera;
     private readonly InstanceBuffer m_Instances = new();
@@ -53,6 +54,7 @@ public sealed class LitShader : IDisposable
         m_Active.BeginPass(lighting, cameraPosition);
         m_PassLighting = lighting;
         m_PassCamera = cameraPosition;
+        m_InstancedInPass = null;
     }
 
     /// <summary>
@@ -79,7 +81,12 @@ public sealed class LitShader : IDisposable
         var program = low
             ? m_LowInstanced ??= new LitProgram(LitShaderSource.Instanced(LitShaderSource.c_VertexLow), LitShaderSource.c_FragmentLow)
             : m_FullInstanced ??= new LitProgram(LitShaderSource.Instanced(LitShaderSource.c_Vertex), LitShaderSource.c_Fragment);
-        program.BeginPass(m_PassLighting, m_PassCamera);
+        // The pass's light goes to the instanced program once, when it first draws in the pass.
+        if (m_InstancedInPass != program)
+        {
+            program.BeginPass(m_PassLighting, m_PassCamera);
+            m_InstancedInPass = program;
+        }
         program.SetMaterial(material, rowsFromBottom: false);
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         return m_Instances.Draw(part, program, texture, mvp, localToWorlds);
