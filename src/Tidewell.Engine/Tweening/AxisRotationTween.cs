@@ -8,20 +8,33 @@ namespace Tidewell.Engine.Tweening;
 /// </summary>
 public sealed class AxisRotationTween : Tweener
 {
-    private readonly Transform m_Transform;
-    private readonly Vector3 m_Axis;
-    private readonly float m_Degrees;
-    private readonly bool m_WorldAxis;
+    private Transform m_Transform = null!;
+    private Vector3 m_Axis;
+    private float m_Degrees;
+    private bool m_WorldAxis;
     private Quaternion m_Start = Quaternion.Identity;
 
-    internal AxisRotationTween(Transform transform, Vector3 axis, float degrees, float duration, bool worldAxis) : base(duration)
+    private AxisRotationTween() { }
+
+    internal static AxisRotationTween Make(Transform transform, Vector3 axis, float degrees, float duration, bool worldAxis)
     {
-        m_Transform = transform ?? throw new ArgumentNullException(nameof(transform));
+        ArgumentNullException.ThrowIfNull(transform);
         if (!(axis.LengthSquared() > 1e-12f)) throw new ArgumentException("A rotation axis must not be zero.", nameof(axis));
-        m_Axis = Vector3.Normalize(axis);
-        m_Degrees = degrees;
-        m_WorldAxis = worldAxis;
-        m_Target = transform;
+        var tween = TweenPool<AxisRotationTween>.Take() ?? new AxisRotationTween();
+        tween.Setup(duration, Ease.OutQuad);
+        tween.m_Transform = transform;
+        tween.m_Axis = Vector3.Normalize(axis);
+        tween.m_Degrees = degrees;
+        tween.m_WorldAxis = worldAxis;
+        tween.m_Start = Quaternion.Identity;
+        tween.m_Target = transform;
+        return tween;
+    }
+
+    private protected override void OnRecycled()
+    {
+        m_Transform = null!;
+        TweenPool<AxisRotationTween>.Return(this);
     }
 
     private protected override void Begin() =>

@@ -8,17 +8,30 @@ namespace Tidewell.Engine.Tweening;
 /// </summary>
 public sealed class BlendableMoveTween : Tweener
 {
-    private readonly Transform m_Transform;
-    private readonly Vector3 m_By;
-    private readonly bool m_Local;
+    private Transform m_Transform = null!;
+    private Vector3 m_By;
+    private bool m_Local;
     private Vector3 m_Applied;
 
-    internal BlendableMoveTween(Transform transform, Vector3 by, float duration, bool local) : base(duration)
+    private BlendableMoveTween() { }
+
+    internal static BlendableMoveTween Make(Transform transform, Vector3 by, float duration, bool local)
     {
-        m_Transform = transform ?? throw new ArgumentNullException(nameof(transform));
-        m_By = by;
-        m_Local = local;
-        m_Target = transform;
+        ArgumentNullException.ThrowIfNull(transform);
+        var tween = TweenPool<BlendableMoveTween>.Take() ?? new BlendableMoveTween();
+        tween.Setup(duration, Ease.OutQuad);
+        tween.m_Transform = transform;
+        tween.m_By = by;
+        tween.m_Local = local;
+        tween.m_Applied = Vector3.Zero;
+        tween.m_Target = transform;
+        return tween;
+    }
+
+    private protected override void OnRecycled()
+    {
+        m_Transform = null!;
+        TweenPool<BlendableMoveTween>.Return(this);
     }
 
     /// <summary>The whole move, in world space or the parent's space for a local one.</summary>

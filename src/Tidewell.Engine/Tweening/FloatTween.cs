@@ -3,9 +3,21 @@ namespace Tidewell.Engine.Tweening;
 /// <summary>A tween of a float.</summary>
 public sealed class FloatTween : ValueTween<float>
 {
-    internal FloatTween(Func<float> getter, Action<float> setter, float end, float duration) : base(getter, setter, end, duration) { }
+    private FloatTween() { }
 
-    internal FloatTween(Transform transform, TransformChannel channel, float end, float duration) : base(transform, channel, end, duration) { }
+    internal static FloatTween Make(Func<float> getter, Action<float> setter, float end, float duration)
+    {
+        var tween = TweenPool<FloatTween>.Take() ?? new FloatTween();
+        tween.Setup(getter, setter, end, duration);
+        return tween;
+    }
+
+    internal static FloatTween Make(Transform transform, TransformChannel channel, float end, float duration)
+    {
+        var tween = TweenPool<FloatTween>.Take() ?? new FloatTween();
+        tween.Setup(transform, channel, end, duration);
+        return tween;
+    }
 
     private protected override float Read() => m_Transform != null ? TransformChannelAccess.ReadAxis(m_Transform, m_Channel) : base.Read();
 
@@ -13,6 +25,12 @@ public sealed class FloatTween : ValueTween<float>
     {
         if (m_Transform != null) TransformChannelAccess.WriteAxis(m_Transform, m_Channel, value);
         else base.Write(value);
+    }
+
+    private protected override void OnRecycled()
+    {
+        ReleaseValue();
+        TweenPool<FloatTween>.Return(this);
     }
 
     private protected override float Interpolate(float start, float end, float k) => start * (1f - k) + end * k;

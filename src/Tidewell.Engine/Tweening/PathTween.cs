@@ -13,21 +13,28 @@ public sealed class PathTween : Tweener
     // How far ahead (as a fraction of the path) the object looks when it faces its way.
     private const float c_LookAhead = 0.01f;
 
-    private readonly Transform m_Transform;
-    private readonly bool m_Local;
-    private readonly PathOrientation m_Orientation;
+    private Transform m_Transform = null!;
+    private bool m_Local;
+    private PathOrientation m_Orientation;
     // Rented while the tween lives; null once it ended, when only its length is kept.
     private CatmullRomPath? m_Path;
     private float m_EndedLength;
 
-    internal PathTween(Transform transform, Vector3[] points, float duration, bool local, PathOrientation orientation, int resolution) : base(duration)
+    private PathTween() { }
+
+    internal static PathTween Make(Transform transform, Vector3[] points, float duration, bool local, PathOrientation orientation, int resolution)
     {
-        m_Transform = transform ?? throw new ArgumentNullException(nameof(transform));
+        ArgumentNullException.ThrowIfNull(transform);
         ArgumentNullException.ThrowIfNull(points);
-        m_Local = local;
-        m_Orientation = orientation;
-        m_Path = CatmullRomPath.Rent(points, resolution);
-        m_Target = transform;
+        var tween = TweenPool<PathTween>.Take() ?? new PathTween();
+        tween.Setup(duration, Ease.OutQuad);
+        tween.m_Transform = transform;
+        tween.m_Local = local;
+        tween.m_Orientation = orientation;
+        tween.m_Path = CatmullRomPath.Rent(points, resolution);
+        tween.m_EndedLength = 0f;
+        tween.m_Target = transform;
+        return tween;
     }
 
     /// <summary>Length of the path in world units (known once the tween began).</summary>
@@ -56,6 +63,13 @@ public sealed class PathTween : Tweener
     private protected override void OnKilled() => ReturnPath();
 
     private protected override void OnAbandoned() => ReturnPath();
+
+    private protected override void OnRecycled()
+    {
+        ReturnPath();
+        m_Transform = null!;
+        TweenPool<PathTween>.Return(this);
+    }
 
     private void ReturnPath()
     {

@@ -9,12 +9,12 @@ namespace Tidewell.Engine.Tweening;
 /// </summary>
 public sealed class PoseTween : Tweener
 {
-    private readonly Transform m_Transform;
-    private readonly bool m_MovesPosition;
-    private readonly bool m_LocalPosition;
-    private readonly Vector3 m_EndPositionSetting;
-    private readonly Quaternion m_EndRotationSetting;
-    private readonly Vector3 m_EndScaleSetting;
+    private Transform m_Transform = null!;
+    private bool m_MovesPosition;
+    private bool m_LocalPosition;
+    private Vector3 m_EndPositionSetting;
+    private Quaternion m_EndRotationSetting;
+    private Vector3 m_EndScaleSetting;
     private Vector3 m_StartPosition;
     private Quaternion m_StartRotation;
     private Vector3 m_StartScale;
@@ -22,9 +22,20 @@ public sealed class PoseTween : Tweener
     private Quaternion m_EndRotation;
     private Vector3 m_EndScale;
 
-    internal PoseTween(Transform transform, Vector3? position, bool localPosition, Quaternion localRotation, Vector3 localScale, float duration) : base(duration)
+    private PoseTween() { }
+
+    internal static PoseTween Make(Transform transform, Vector3? position, bool localPosition, Quaternion localRotation, Vector3 localScale, float duration)
     {
-        m_Transform = transform ?? throw new ArgumentNullException(nameof(transform));
+        var tween = TweenPool<PoseTween>.Take() ?? new PoseTween();
+        tween.Setup(transform, position, localPosition, localRotation, localScale, duration);
+        return tween;
+    }
+
+    private void Setup(Transform transform, Vector3? position, bool localPosition, Quaternion localRotation, Vector3 localScale, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        Setup(duration, Ease.OutQuad);
+        m_Transform = transform;
         m_MovesPosition = position.HasValue;
         m_LocalPosition = localPosition;
         m_EndPositionSetting = position ?? Vector3.Zero;
@@ -34,6 +45,15 @@ public sealed class PoseTween : Tweener
         m_EndRotation = localRotation;
         m_EndScale = localScale;
         m_Target = transform;
+        m_StartPosition = Vector3.Zero;
+        m_StartRotation = Quaternion.Identity;
+        m_StartScale = Vector3.Zero;
+    }
+
+    private protected override void OnRecycled()
+    {
+        m_Transform = null!;
+        TweenPool<PoseTween>.Return(this);
     }
 
     private protected override void Begin()

@@ -10,34 +10,57 @@ namespace Tidewell.Engine.Tweening;
 public sealed class PunchTween : Tweener
 {
     // Either the getter and setter, or a transform and the channel of it to knock.
-    private readonly Func<Vector3>? m_Getter;
-    private readonly Action<Vector3>? m_Setter;
-    private readonly Transform? m_Transform;
-    private readonly TransformChannel m_Channel;
-    private readonly Vector3 m_Punch;
-    private readonly int m_Vibrato;
-    private readonly float m_Elasticity;
+    private Func<Vector3>? m_Getter;
+    private Action<Vector3>? m_Setter;
+    private Transform? m_Transform;
+    private TransformChannel m_Channel;
+    private Vector3 m_Punch;
+    private int m_Vibrato;
+    private float m_Elasticity;
     private Vector3 m_Start;
 
-    internal PunchTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity) : base(duration)
+    private PunchTween() { }
+
+    internal static PunchTween Make(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
     {
-        m_Getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        m_Setter = setter ?? throw new ArgumentNullException(nameof(setter));
-        m_Punch = punch;
-        m_Vibrato = Math.Max(vibrato, 0);
-        m_Elasticity = float.IsNaN(elasticity) ? 0f : Math.Clamp(elasticity, 0f, 1f);
-        m_Ease = Ease.Linear;
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var tween = TweenPool<PunchTween>.Take() ?? new PunchTween();
+        tween.Setup(punch, duration, vibrato, elasticity);
+        tween.m_Getter = getter;
+        tween.m_Setter = setter;
+        return tween;
     }
 
-    internal PunchTween(Transform transform, TransformChannel channel, Vector3 punch, float duration, int vibrato, float elasticity) : base(duration)
+    internal static PunchTween Make(Transform transform, TransformChannel channel, Vector3 punch, float duration, int vibrato, float elasticity)
     {
-        m_Transform = transform ?? throw new ArgumentNullException(nameof(transform));
-        m_Channel = channel;
-        m_Target = transform;
+        ArgumentNullException.ThrowIfNull(transform);
+        var tween = TweenPool<PunchTween>.Take() ?? new PunchTween();
+        tween.Setup(punch, duration, vibrato, elasticity);
+        tween.m_Transform = transform;
+        tween.m_Channel = channel;
+        tween.m_Target = transform;
+        return tween;
+    }
+
+    private void Setup(Vector3 punch, float duration, int vibrato, float elasticity)
+    {
+        Setup(duration, Ease.Linear);
+        m_Getter = null;
+        m_Setter = null;
+        m_Transform = null;
         m_Punch = punch;
         m_Vibrato = Math.Max(vibrato, 0);
         m_Elasticity = float.IsNaN(elasticity) ? 0f : Math.Clamp(elasticity, 0f, 1f);
-        m_Ease = Ease.Linear;
+        m_Start = Vector3.Zero;
+    }
+
+    private protected override void OnRecycled()
+    {
+        m_Getter = null;
+        m_Setter = null;
+        m_Transform = null;
+        TweenPool<PunchTween>.Return(this);
     }
 
     public Vector3 Punch => m_Punch;

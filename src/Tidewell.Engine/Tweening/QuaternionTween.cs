@@ -8,9 +8,21 @@ namespace Tidewell.Engine.Tweening;
 /// </summary>
 public sealed class QuaternionTween : ValueTween<Quaternion>
 {
-    internal QuaternionTween(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) : base(getter, setter, end, duration) { }
+    private QuaternionTween() { }
 
-    internal QuaternionTween(Transform transform, TransformChannel channel, Quaternion end, float duration) : base(transform, channel, end, duration) { }
+    internal static QuaternionTween Make(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration)
+    {
+        var tween = TweenPool<QuaternionTween>.Take() ?? new QuaternionTween();
+        tween.Setup(getter, setter, end, duration);
+        return tween;
+    }
+
+    internal static QuaternionTween Make(Transform transform, TransformChannel channel, Quaternion end, float duration)
+    {
+        var tween = TweenPool<QuaternionTween>.Take() ?? new QuaternionTween();
+        tween.Setup(transform, channel, end, duration);
+        return tween;
+    }
 
     private protected override Quaternion Read() => m_Transform != null ? TransformChannelAccess.ReadRotation(m_Transform, m_Channel) : base.Read();
 
@@ -18,6 +30,12 @@ public sealed class QuaternionTween : ValueTween<Quaternion>
     {
         if (m_Transform != null) TransformChannelAccess.WriteRotation(m_Transform, m_Channel, value);
         else base.Write(value);
+    }
+
+    private protected override void OnRecycled()
+    {
+        ReleaseValue();
+        TweenPool<QuaternionTween>.Return(this);
     }
 
     private protected override Quaternion Interpolate(Quaternion start, Quaternion end, float k)

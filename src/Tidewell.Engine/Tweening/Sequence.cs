@@ -9,7 +9,8 @@ namespace Tidewell.Engine.Tweening;
 /// its ends, so an ease that overshoots holds the tweens at their ends rather than pushing past.
 /// Callbacks (inserted ones and the nested tweens' start and completion callbacks) fire in
 /// timeline order, once per forward pass; a yoyo's way back sets values only. The timeline's list is
-/// rented and handed back when the sequence ends, so a finished move leaves nothing behind to collect.
+/// rented and handed back when the sequence ends, so a finished move leaves nothing behind to collect;
+/// a recyclable sequence keeps it until it goes back to its pool, and takes the tweens on it along.
 /// </summary>
 public sealed class Sequence : Tweener
 {
@@ -20,14 +21,22 @@ public sealed class Sequence : Tweener
     // What an ended sequence holds: never added to, since an ended sequence cannot change.
     private static readonly List<Entry> s_Ended = new();
 
-    private List<Entry> m_Entries = s_FreeTimelines.Count > 0 ? s_FreeTimelines.Pop() : new List<Entry>();
+    private List<Entry> m_Entries = s_Ended;
     private int m_EndedCount;
     private double m_LastInsertTime;
     private double m_Playhead;
 
-    internal Sequence() : base(0f)
+    private Sequence() { }
+
+    internal static Sequence Make()
     {
-        m_Ease = Ease.Linear;
+        var sequence = TweenPool<Sequence>.Take() ?? new Sequence();
+        sequence.Setup(0f, Ease.Linear);
+        sequence.m_Entries = s_FreeTimelines.Count > 0 ? s_FreeTimelines.Pop() : new List<Entry>();
+        sequence.m_EndedCount = 0;
+        sequence.m_LastInsertTime = 0.0;
+        sequence.m_Playhead = 0.0;
+        return sequence;
     }
 
     /// <summary>Number of tweens and callbacks on the timeline.</summary>
@@ -235,13 +244,21 @@ public sealed class Sequence : Tweener
     private protected override void OnKilled()
     {
         for (var i = 0; i < m_Entries.Count; i++) m_Entries[i].Tween?.MarkKilled();
-        ReturnTimeline();
+        if (!WillBeRecycled) ReturnTimeline();
     }
 
     private protected override void OnAbandoned()
     {
         foreach (var entry in m_Entries) entry.Tween?.Abandon();
         ReturnTimeline();
+    }
+
+    /// <summary>The tweens on the timeline ended with it and belong to nobody else: they go back too.</summary>
+    private protected override void OnRecycled()
+    {
+        foreach (var entry in m_Entries) entry.Tween?.Recycle();
+        ReturnTimeline();
+        TweenPool<Sequence>.Return(this);
     }
 
     private void ReturnTimeline()

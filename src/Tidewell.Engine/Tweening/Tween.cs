@@ -36,21 +36,21 @@ public static partial class Tween
     // ----- making tweens -----
 
     public static FloatTween To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        Register(new FloatTween(getter, setter, end, duration));
+        Register(FloatTween.Make(getter, setter, end, duration));
 
     public static Vector2Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        Register(new Vector2Tween(getter, setter, end, duration));
+        Register(Vector2Tween.Make(getter, setter, end, duration));
 
     public static Vector3Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        Register(new Vector3Tween(getter, setter, end, duration));
+        Register(Vector3Tween.Make(getter, setter, end, duration));
 
     /// <summary>A tween of a 4D vector or an RGBA colour.</summary>
     public static Vector4Tween To(Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration) =>
-        Register(new Vector4Tween(getter, setter, end, duration));
+        Register(Vector4Tween.Make(getter, setter, end, duration));
 
     /// <summary>A rotation tween, the shortest way round.</summary>
     public static QuaternionTween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
-        Register(new QuaternionTween(getter, setter, end, duration));
+        Register(QuaternionTween.Make(getter, setter, end, duration));
 
     /// <summary>Tweens only the alpha of an RGBA colour; the colour's other channels are read fresh each frame.</summary>
     public static FloatTween ToAlpha(Func<Vector4> getter, Action<Vector4> setter, float endAlpha, float duration)
@@ -68,17 +68,17 @@ public static partial class Tween
     /// <summary>A float running from one value to another, handed to <paramref name="onValue"/> each frame.</summary>
     public static FloatTween Value(float from, float to, float duration, Action<float> onValue)
     {
-        var tween = new FloatTween(s_NoValue, onValue, to, duration);
+        var tween = FloatTween.Make(s_NoValue, onValue, to, duration);
         tween.SetFrom(from);
         return Register(tween);
     }
 
     /// <summary>A punch: the value is knocked by <paramref name="punch"/> and springs back to where it was.</summary>
     public static PunchTween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Register(new PunchTween(getter, setter, punch, duration, vibrato, elasticity));
+        Register(PunchTween.Make(getter, setter, punch, duration, vibrato, elasticity));
 
     /// <summary>An empty sequence to build on with Append, Join and Insert.</summary>
-    public static TweenSequence Sequence() => Register(new TweenSequence());
+    public static TweenSequence Sequence() => Register(TweenSequence.Make());
 
     internal static T Register<T>(T tween) where T : Tweener
     {
@@ -170,6 +170,8 @@ public static partial class Tween
         {
             var tween = s_Active[i];
             if (tween.IsActive && tween.m_Parent == null) s_Active[kept++] = tween;
+            // Nothing runs an ended tween of its own any more: a recyclable one can serve the next maker.
+            else if (!tween.IsActive && tween.m_Parent == null && tween.m_Recyclable) tween.Recycle();
         }
         if (kept < s_Active.Count) s_Active.RemoveRange(kept, s_Active.Count - kept);
     }

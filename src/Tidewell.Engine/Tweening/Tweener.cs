@@ -29,23 +29,53 @@ public abstract class Tweener
     internal Action? m_OnKill;
     internal Sequence? m_Parent;
     internal int m_CreatedFrame;
+    internal bool m_Recyclable;
+
+    // Bumped each time the tween goes back to its pool, so handles from an earlier use go stale.
+    internal int m_Generation;
 
     private double m_Elapsed;
     private int m_Loop;
     private bool m_Started;
     private bool m_StartFired;
-    private bool m_IsActive = true;
-    private bool m_IsPlaying = true;
+    private bool m_IsActive;
+    private bool m_IsPlaying;
     private bool m_IsComplete;
 
     // Bumped by every move of the clock; a callback that restarts, completes or re-enters the
     // tween changes it, and the interrupted move then stops instead of running on stale state.
     private int m_Version;
 
-    private protected Tweener(float duration)
+    private protected Tweener() { }
+
+    /// <summary>Starts a fresh tween, newly made or taken from its pool: every setting at its default.</summary>
+    private protected void Setup(float duration, Ease ease)
     {
         m_Duration = Tween.CheckedSeconds(duration, "duration");
+        m_Delay = 0.0;
+        m_Loops = 1;
+        m_LoopType = LoopType.Restart;
+        m_Ease = ease;
+        m_Curve = null;
+        m_IsRelative = false;
+        m_Unscaled = false;
+        m_Target = null;
+        m_OnStart = null;
+        m_OnUpdate = null;
+        m_OnStepComplete = null;
+        m_OnComplete = null;
+        m_OnKill = null;
+        m_Parent = null;
+        m_Recyclable = false;
         m_CreatedFrame = Tween.CurrentFrame;
+        m_Elapsed = 0.0;
+        m_Loop = 0;
+        m_Started = false;
+        m_StartFired = false;
+        m_IsActive = true;
+        m_IsPlaying = true;
+        m_IsComplete = false;
+        m_Version++;
     }
 
     /// <summary>The object this tween animates, for <see cref="Tween.Kill"/> and <see cref="Tween.IsTweening"/>.</summary>
@@ -81,6 +111,9 @@ public abstract class Tweener
 
     /// <summary>The sequence this tween belongs to, or null for a tween of its own.</summary>
     public Sequence? Parent => m_Parent;
+
+    /// <summary>Recyclable itself or on a recyclable sequence, which takes it along.</summary>
+    internal bool WillBeRecycled => m_Recyclable || (m_Parent != null && m_Parent.WillBeRecycled);
 
     internal double Span => m_Delay + m_Duration * Math.Max(m_Loops, 1);
     internal bool HasStarted => m_Started;
@@ -352,6 +385,30 @@ public abstract class Tweener
             LogFailure("OnKill", e);
         }
     }
+
+    /// <summary>
+    /// Hands an ended tween back to its pool: every handle to it goes stale, and it lets go of what it held so the
+    /// pool keeps nothing alive. Only the tween list's compaction calls this, once nothing runs the tween any more.
+    /// </summary>
+    internal void Recycle()
+    {
+        m_Generation++;
+        m_IsActive = false;
+        m_IsPlaying = false;
+        m_Recyclable = false;
+        m_Target = null;
+        m_Curve = null;
+        m_OnStart = null;
+        m_OnUpdate = null;
+        m_OnStepComplete = null;
+        m_OnComplete = null;
+        m_OnKill = null;
+        m_Parent = null;
+        OnRecycled();
+    }
+
+    /// <summary>Lets go of what this kind of tween holds and puts it in its pool.</summary>
+    private protected abstract void OnRecycled();
 
     /// <summary>Ends the tween without any callback (the scene it belonged to is gone).</summary>
     internal void Abandon()

@@ -61,6 +61,18 @@ public static class TweenerSettings
         return tween;
     }
 
+    /// <summary>
+    /// Once the tween has ended it goes back to the engine and serves the next tween of its kind, so a tween
+    /// made on every move costs nothing to make. Keep no reference to it past its end: hold a
+    /// <see cref="TweenHandle"/> instead, which goes stale then. A recyclable sequence takes the tweens on it
+    /// along, so keep none of those either.
+    /// </summary>
+    public static T SetRecyclable<T>(this T tween) where T : Tweener
+    {
+        if (tween.IsActive) tween.m_Recyclable = true;
+        return tween;
+    }
+
     /// <summary>Called when the delay is over and the tween begins.</summary>
     public static T OnStart<T>(this T tween, Action? callback) where T : Tweener
     {

@@ -7,30 +7,51 @@ namespace Tidewell.Engine.Tweening;
 public abstract class ValueTween<T> : Tweener where T : struct
 {
     // Either the getter and setter, or a transform and the channel of it to tween.
-    private readonly Func<T>? m_Getter;
-    private readonly Action<T>? m_Setter;
-    private protected readonly Transform? m_Transform;
-    private protected readonly TransformChannel m_Channel;
-    private readonly T m_EndSetting;
+    private Func<T>? m_Getter;
+    private Action<T>? m_Setter;
+    private protected Transform? m_Transform;
+    private protected TransformChannel m_Channel;
+    private T m_EndSetting;
     private T? m_From;
     private T m_Start;
     private T m_End;
 
-    private protected ValueTween(Func<T> getter, Action<T> setter, T end, float duration) : base(duration)
+    private protected void Setup(Func<T> getter, Action<T> setter, T end, float duration)
     {
-        m_Getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        m_Setter = setter ?? throw new ArgumentNullException(nameof(setter));
-        m_EndSetting = end;
-        m_End = end;
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        SetupValue(end, duration);
+        m_Getter = getter;
+        m_Setter = setter;
+        m_Transform = null;
     }
 
-    private protected ValueTween(Transform transform, TransformChannel channel, T end, float duration) : base(duration)
+    private protected void Setup(Transform transform, TransformChannel channel, T end, float duration)
     {
-        m_Transform = transform ?? throw new ArgumentNullException(nameof(transform));
+        ArgumentNullException.ThrowIfNull(transform);
+        SetupValue(end, duration);
+        m_Getter = null;
+        m_Setter = null;
+        m_Transform = transform;
         m_Channel = channel;
         m_Target = transform;
+    }
+
+    private void SetupValue(T end, float duration)
+    {
+        Setup(duration, Ease.OutQuad);
         m_EndSetting = end;
         m_End = end;
+        m_From = null;
+        m_Start = default;
+    }
+
+    /// <summary>Lets go of the getter, setter and transform before the tween waits in its pool.</summary>
+    private protected void ReleaseValue()
+    {
+        m_Getter = null;
+        m_Setter = null;
+        m_Transform = null;
     }
 
     /// <summary>The value read when the tween began (default until then).</summary>

@@ -5,9 +5,21 @@ namespace Tidewell.Engine.Tweening;
 /// <summary>A tween of a 3D vector (positions, scales, Euler angles).</summary>
 public sealed class Vector3Tween : ValueTween<Vector3>
 {
-    internal Vector3Tween(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) : base(getter, setter, end, duration) { }
+    private Vector3Tween() { }
 
-    internal Vector3Tween(Transform transform, TransformChannel channel, Vector3 end, float duration) : base(transform, channel, end, duration) { }
+    internal static Vector3Tween Make(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
+    {
+        var tween = TweenPool<Vector3Tween>.Take() ?? new Vector3Tween();
+        tween.Setup(getter, setter, end, duration);
+        return tween;
+    }
+
+    internal static Vector3Tween Make(Transform transform, TransformChannel channel, Vector3 end, float duration)
+    {
+        var tween = TweenPool<Vector3Tween>.Take() ?? new Vector3Tween();
+        tween.Setup(transform, channel, end, duration);
+        return tween;
+    }
 
     private protected override Vector3 Read() => m_Transform != null ? TransformChannelAccess.ReadVector(m_Transform, m_Channel) : base.Read();
 
@@ -15,6 +27,12 @@ public sealed class Vector3Tween : ValueTween<Vector3>
     {
         if (m_Transform != null) TransformChannelAccess.WriteVector(m_Transform, m_Channel, value);
         else base.Write(value);
+    }
+
+    private protected override void OnRecycled()
+    {
+        ReleaseValue();
+        TweenPool<Vector3Tween>.Return(this);
     }
 
     private protected override Vector3 Interpolate(Vector3 start, Vector3 end, float k) => start * (1f - k) + end * k;
