@@ -60,24 +60,27 @@ public sealed class DispenserTests
     }
 
     [Fact]
-    public void ACanFromATemplate_IsCopiedOnce_AndDispensedAgainAfterAnUndo()
+    public void TheQueuesCans_AreCopiedInWithTheLevel_SoAMoveMakesNone_AndAnUndoneCanIsDispensedAgain()
     {
         var dispenser = QueueOfThree();
         var cell = m_Stage.Grid()[1, 0];
+        Assert.Equal(3, CopiesUnder(dispenser));
+        Assert.All(dispenser.m_DispenserFeedList, feed => Assert.True(feed.SceneObject.Scene != null && !feed.SceneObject.ActiveSelf));
         m_Stage.Settle(0.6f);
         var first = cell.Item!;
         var left = m_Stage.Move(first)!;
         var second = cell.Item!;
         Assert.True(second.SceneObject.Scene != null, "the copy lives in the level");
+        Assert.Equal(3, CopiesUnder(dispenser));
         m_Stage.Settle(0.6f);
         m_Stage.Undo(left, first);
         m_Stage.Settle(0.6f);
-        Assert.Equal(2, CopiesUnder(dispenser));
+        Assert.Equal(3, CopiesUnder(dispenser));
 
         m_Stage.Move(first);
 
         Assert.Same(second, cell.Item);
-        Assert.Equal(2, CopiesUnder(dispenser));
+        Assert.Equal(3, CopiesUnder(dispenser));
         Assert.Equal("1", dispenser.m_AmountText!.Text);
     }
 

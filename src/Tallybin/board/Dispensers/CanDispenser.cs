@@ -61,9 +61,26 @@ public sealed class CanDispenser : Component
 
     public void Initialize()
     {
+        CopyQueueIn();
         UpdateAmountText();
         FindDispenseCell();
         if (m_AmountText != null) m_AmountText.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+    }
+
+    /// <summary>
+    /// The queue's cans are copied in, switched off, with the level: a can dispensed in play is then only moved
+    /// and switched on, and a move makes nothing.
+    /// </summary>
+    private void CopyQueueIn()
+    {
+        if (SceneObject.Scene == null) return;
+        for (var i = 0; i < m_DispenserFeedList.Count; i++)
+        {
+            var head = m_DispenserFeedList[i];
+            if (head.SceneObject.Scene != null) continue;
+            var copy = SceneObject.InstantiateInactive(head.SceneObject, Transform).GetComponent<Item>();
+            if (copy != null) m_DispenserFeedList[i] = copy;
+        }
     }
 
     /// <summary>The cell of the grid nearest to the spout; of two at the same distance the earlier in the grid's array.</summary>

@@ -23,6 +23,8 @@ public sealed partial class Item
     // The jump's three points; a path tween copies them when it is made, so one array serves every jump.
     private static readonly Vector3[] s_JumpPoints = new Vector3[3];
 
+    // The three of this item's merge, its own copy (it sorts them).
+    private readonly List<Item> m_MergeItems = new(3);
     private Item? m_MergeMiddle;
     private bool m_MergeIsMiddle;
     private float m_MergePitch;
@@ -110,7 +112,8 @@ public sealed partial class Item
         if (m_IsHidden) Reveal();
 
         var delay = m_SlotMoveDelay * index;
-        m_MoveSequence = MoveTo(position, s_Upright, delay, fromShelf, m_SlotMoveDuration, m_SlotMoveCurve, fromShelf, LandingThen.ForgetMove, false, null);
+        m_MoveSequence = MoveTo(position, s_Upright, delay, fromShelf, m_SlotMoveDuration, m_SlotMoveCurve, fromShelf, LandingThen.ForgetMove, false, null)
+            .SetRecyclable();
         PlayStackSound(delay, index);
         if (wiggle) Wiggle(delay + m_SlotMoveDuration, m_WiggleAngle, Vector3.UnitX);
         return delay + m_SlotMoveDuration;
@@ -122,7 +125,8 @@ public sealed partial class Item
         BeginMove();
         var delay = m_ShelfMoveDelay * index;
         var axis = GridWiggleAxis(position - Transform.Position);
-        m_ShelfMoveSequence = MoveTo(position, Transform.LocalRotation, delay, false, m_ShelfMoveDuration, m_ShelfMoveCurve, true, LandingThen.Reveal, reveal, null);
+        m_ShelfMoveSequence = MoveTo(position, Transform.LocalRotation, delay, false, m_ShelfMoveDuration, m_ShelfMoveCurve, true, LandingThen.Reveal, reveal, null)
+            .SetRecyclable();
         if (wiggle && !m_IsHidden) Wiggle(delay + m_ShelfMoveDuration, m_WiggleAngle, axis);
         return delay + m_ShelfMoveDuration;
     }
@@ -139,10 +143,10 @@ public sealed partial class Item
     {
         BeginMove();
         // A slot move or squash still playing would pull the can back into the bar while it stands in its cell.
-        m_MoveSequence?.Kill();
-        m_MoveSequence = null;
-        m_SquashSequence?.Kill();
-        m_SquashSequence = null;
+        m_MoveSequence.Kill();
+        m_MoveSequence = default;
+        m_SquashSequence.Kill();
+        m_SquashSequence = default;
 
         m_CanAnimator?.Play(c_CanDefaultState);
         ActivateOutline(true);
@@ -151,7 +155,8 @@ public sealed partial class Item
 
         var delay = m_ShelfMoveDelay * index;
         var duration = frontRow ? m_UndoMoveDuration : m_ShelfMoveDuration;
-        m_ShelfMoveSequence = MoveTo(position, s_Upright, delay, false, duration, m_ShelfMoveCurve, true, LandingThen.Nothing, false, null);
+        m_ShelfMoveSequence = MoveTo(position, s_Upright, delay, false, duration, m_ShelfMoveCurve, true, LandingThen.Nothing, false, null)
+            .SetRecyclable();
         m_UndoFlight = m_ShelfMoveSequence;
         PlayStackSound(delay, index);
         if (wiggle) Wiggle(delay + duration, -m_WiggleAngle, Vector3.UnitX);
@@ -163,7 +168,8 @@ public sealed partial class Item
     {
         BeginMove();
         var delay = m_ShelfMoveDelay * index;
-        m_ShelfMoveSequence = MoveTo(position, s_TurnedAround, delay, false, m_ShelfMoveDuration, m_ShelfMoveCurve, true, LandingThen.Reveal, reveal, null);
+        m_ShelfMoveSequence = MoveTo(position, s_TurnedAround, delay, false, m_ShelfMoveDuration, m_ShelfMoveCurve, true, LandingThen.Reveal, reveal, null)
+            .SetRecyclable();
         if (wiggle && !m_IsHidden) Wiggle(delay + m_ShelfMoveDuration, m_WiggleAngle, Vector3.UnitX);
         return delay + m_ShelfMoveDuration;
     }
@@ -176,7 +182,7 @@ public sealed partial class Item
         if (m_IsHidden) Reveal();
 
         var delay = m_BoxMoveDelay * index;
-        m_MoveSequence = MoveToLocal(position, s_Upright, delay, true, m_BoxMoveDuration, m_BoxMoveCurve, LandingThen.ForgetMove, null);
+        m_MoveSequence = MoveToLocal(position, s_Upright, delay, true, m_BoxMoveDuration, m_BoxMoveCurve, LandingThen.ForgetMove, null).SetRecyclable();
         PlayStackSound(delay, index);
         if (wiggle) Wiggle(delay + m_BoxMoveDuration, m_BoxWiggleAngle, Vector3.UnitX);
         return delay + m_BoxMoveDuration;
@@ -185,16 +191,12 @@ public sealed partial class Item
     /// <summary>A quick vertical squash; returns how long it takes.</summary>
     public float Squash()
     {
-        m_SquashSequence?.Kill();
-        TweenSequence? squash = null;
-        squash = Tween.Sequence()
+        m_SquashSequence.Kill();
+        // The handle reads as ended once the squash is over; nothing needs clearing.
+        m_SquashSequence = Tween.Sequence()
             .Append(Transform.TweenLocalScaleY(0.7f, 0.07f))
             .Append(Transform.TweenLocalScaleY(1f, 0.1f))
-            .OnComplete(() =>
-            {
-                if (ReferenceEquals(m_SquashSequence, squash)) m_SquashSequence = null;
-            });
-        m_SquashSequence = squash;
+            .SetRecyclable();
         return c_SquashDuration;
     }
 
@@ -247,15 +249,17 @@ public sealed partial class Item
     /// <summary>Stops the running move onto the board.</summary>
     public void StopMove()
     {
-        m_ShelfMoveSequence?.Kill();
-        m_ShelfMoveSequence = null;
+        m_ShelfMoveSequence.Kill();
+        m_ShelfMoveSequence = default;
     }
 
-    /// <summary>Starts this item's part of the merge of three; the other two get the same list.</summary>
+    /// <summary>Starts this item's part of the merge of three; the list is copied, so the caller may reuse it.</summary>
     public void Merge(List<Item> _MergeItems)
     {
         if (!SceneObject.ActiveInHierarchy) return;
-        StartSequence(MergeRoutine(_MergeItems));
+        m_MergeItems.Clear();
+        m_MergeItems.AddRange(_MergeItems);
+        StartSequence(MergeRoutine(m_MergeItems));
     }
 
     private IEnumerator<Wait?> MergeRoutine(List<Item> items)
@@ -289,7 +293,7 @@ public sealed partial class Item
         }
         // Together with the straightening: the shrink starts as the hop ends.
         sequence.Insert(m_MergeJumpDuration, t.TweenLocalScale(0f, m_MergeScaleDuration).SetEase(m_MergeScaleCurve));
-        sequence.OnComplete(m_OnMergeEnd ??= OnMergeEnd);
+        sequence.OnComplete(m_OnMergeEnd ??= OnMergeEnd).SetRecyclable();
     }
 
     private void OnMergeApex()
@@ -331,8 +335,8 @@ public sealed partial class Item
 
     private void BeginMove()
     {
-        m_ShelfMoveSequence?.Kill();
-        m_ShelfMoveSequence = null;
+        m_ShelfMoveSequence.Kill();
+        m_ShelfMoveSequence = default;
         StopWiggle();
     }
 

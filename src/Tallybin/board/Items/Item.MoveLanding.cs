@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidewell.Engine;
+using Tidewell.Engine.Tweening;
 using TweenSequence = Tidewell.Engine.Tweening.Sequence;
 
 public sealed partial class Item
@@ -32,7 +33,7 @@ public sealed partial class Item
         private LandingThen m_Then;
         private bool m_Reveal;
         private Action? m_Callback;
-        private TweenSequence? m_Sequence;
+        private TweenHandle m_Sequence;
 
         private MoveLanding() => m_Run = Run;
 
@@ -53,7 +54,7 @@ public sealed partial class Item
         }
 
         /// <summary>The sequence that lands here, for <see cref="LandingThen.ForgetMove"/>.</summary>
-        public void SetSequence(TweenSequence sequence) => m_Sequence = sequence;
+        public void SetSequence(TweenHandle sequence) => m_Sequence = sequence;
 
         private void Run()
         {
@@ -68,7 +69,7 @@ public sealed partial class Item
             var local = m_Local;
             m_Item = null;
             m_Callback = null;
-            m_Sequence = null;
+            m_Sequence = default;
             s_Free.Push(this);
 
             var t = item.Transform;
@@ -79,7 +80,7 @@ public sealed partial class Item
             switch (then)
             {
                 case LandingThen.ForgetMove:
-                    if (ReferenceEquals(item.m_MoveSequence, sequence)) item.m_MoveSequence = null;
+                    if (item.m_MoveSequence == sequence) item.m_MoveSequence = default;
                     break;
                 case LandingThen.Reveal:
                     if (reveal && item.m_IsHidden) item.Reveal();

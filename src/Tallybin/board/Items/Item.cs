@@ -95,18 +95,25 @@ public sealed partial class Item : Component, IOutlineTarget
     public Vector3 m_ShakeDirection = new(0.09f, 0f, 0f);
     public float m_ShakeDuration = 0.32f;
 
-    private TweenSequence? m_ShelfMoveSequence;
+    // The item's tweens are recyclable (a move makes them every time): they are held by handles, which go
+    // stale once a tween has ended and serves someone else.
+    private TweenHandle m_ShelfMoveSequence;
 
-    // The cover's refusal shake while it runs.
-    private Tweener? m_CoverShake;
+    // The cover's refusal shake while it runs, and where the shaken parts rest.
+    private TweenHandle m_CoverShake;
+    private Vector3 m_ModelRest;
+    private Vector3 m_CoverRest;
+    private Action? m_OnModelShaken;
+    private Action? m_OnCoverShaken;
+    private Action? m_OnCoverShrunk;
 
     // The board move that is an Undo's flight back to the cell: a cloth put back on must not cut it short.
-    private TweenSequence? m_UndoFlight;
-    private TweenSequence? m_MoveSequence;
-    private TweenSequence? m_SquashSequence;
+    private TweenHandle m_UndoFlight;
+    private TweenHandle m_MoveSequence;
+    private TweenHandle m_SquashSequence;
     private SequenceHandle? m_WiggleSequence;
     internal Slot? m_Slot;
-    private TweenSequence? m_RevealSequence;
+    private TweenHandle m_RevealSequence;
 
     // The active items, in the order they became active, told of each move from a list and not through the event:
     // every can that merges leaves, and taking a handler out of an event with dozens in it makes a new one each time.
@@ -132,7 +139,7 @@ public sealed partial class Item : Component, IOutlineTarget
     public ItemPack? Pack => m_ItemPack;
 
     /// <summary>True while a move into a slot or box, or a squash, plays.</summary>
-    public bool IsMoving => m_MoveSequence is { IsPlaying: true } || m_SquashSequence is { IsPlaying: true };
+    public bool IsMoving => m_MoveSequence.IsPlaying || m_SquashSequence.IsPlaying;
 
     protected override void OnActivate() => s_Active.Add(this);
 
@@ -172,8 +179,8 @@ public sealed partial class Item : Component, IOutlineTarget
             {
                 if (_IsAnimated)
                 {
-                    m_ModelParent.TweenRotation(Quaternion.Identity, c_UnblockDuration).SetEase(Ease.OutBack);
-                    if (!m_IsHidden) m_ModelParent.TweenLocalScale(Vector3.One, c_UnblockDuration).SetEase(Ease.OutBack);
+                    m_ModelParent.TweenRotation(Quaternion.Identity, c_UnblockDuration).SetEase(Ease.OutBack).SetRecyclable();
+                    if (!m_IsHidden) m_ModelParent.TweenLocalScale(Vector3.One, c_UnblockDuration).SetEase(Ease.OutBack).SetRecyclable();
                 }
                 else
                 {
@@ -202,25 +209,35 @@ public sealed partial class Item : Component, IOutlineTarget
             if (m_ModelParent.SceneObject.ActiveInHierarchy)
             {
                 AudioManager.PlayOneShot("CanTouch");
-                Shake(m_ModelParent);
+                m_ModelRest = m_ModelParent.LocalPosition;
+                Shake(m_ModelParent, m_OnModelShaken ??= OnModelShaken);
             }
         }
         var cover = m_HiddenItemBox != null ? m_HiddenItemBox.Transform : null;
         if (cover != null && cover.SceneObject.ActiveInHierarchy)
         {
             // A shake still running is completed first, so the place remembered is where the cover rests.
-            m_CoverShake?.Kill(complete: true);
-            m_CoverShake = Shake(cover);
+            m_CoverShake.Kill(complete: true);
+            m_CoverRest = cover.LocalPosition;
+            m_CoverShake = Shake(cover, m_OnCoverShaken ??= OnCoverShaken);
             AudioManager.PlayOneShot("ClothOpen");
         }
     }
 
-    private Tweener Shake(Transform target)
+    private Tweener Shake(Transform target, Action backToRest) =>
+        target.TweenBlendableLocalMoveBy(m_ShakeDirection, m_ShakeDuration).SetEase(m_ShakeCurve).OnComplete(backToRest).SetRecyclable();
+
+    private void OnModelShaken()
     {
-        var rest = target.LocalPosition;
-        return target.TweenBlendableLocalMoveBy(m_ShakeDirection, m_ShakeDuration).SetEase(m_ShakeCurve)
-            .OnComplete(() => target.LocalPosition = rest);
+        if (m_ModelParent != null) m_ModelParent.LocalPosition = m_ModelRest;
     }
+
+    private void OnCoverShaken()
+    {
+        if (m_HiddenItemBox != null) m_HiddenItemBox.Transform.LocalPosition = m_CoverRest;
+    }
+
+    private void OnCoverShrunk() => m_HiddenItemBox?.SceneObject.SetActive(false);
 
     /// <summary>Takes the cloth off: it falls open, the can grows up out of it, and the cloth shrinks away.</summary>
     public void Reveal()
@@ -235,25 +252,21 @@ public sealed partial class Item : Component, IOutlineTarget
         m_ModelParent.LocalScale = new Vector3(scale.X, 0f, scale.Z);
         m_ModelParent.SceneObject.SetActive(true);
 
-        m_RevealSequence?.Kill();
-        m_RevealSequence = Tween.Sequence().Append(m_ModelParent.TweenLocalScale(Vector3.One, 0.2f)).AppendInterval(0.75f);
+        m_RevealSequence.Kill();
+        var reveal = Tween.Sequence().Append(m_ModelParent.TweenLocalScale(Vector3.One, 0.2f)).AppendInterval(0.75f);
         var box = m_HiddenItemBox;
-        if (box != null)
-        {
-            m_RevealSequence.Append(box.Transform.TweenLocalScaleY(0f, 0.15f))
-                .OnComplete(() => box.SceneObject.SetActive(false));
-        }
-        m_RevealSequence.SetDelay(0.25f);
+        if (box != null) reveal.Append(box.Transform.TweenLocalScaleY(0f, 0.15f)).OnComplete(m_OnCoverShrunk ??= OnCoverShrunk);
+        m_RevealSequence = reveal.SetDelay(0.25f).SetRecyclable();
     }
 
     /// <summary>Puts the cloth back on; only Undo does this.</summary>
     public void Hide()
     {
         // The reveal goes first and uncompleted: completing it would throw the cover off once more.
-        m_RevealSequence?.Kill();
-        m_RevealSequence = null;
+        m_RevealSequence.Kill();
+        m_RevealSequence = default;
         // The can flying back to its cell on an Undo carries on under its cloth; anything else ends where it was going.
-        var flyingBack = m_UndoFlight != null && m_UndoFlight.IsActive && ReferenceEquals(m_UndoFlight, m_ShelfMoveSequence);
+        var flyingBack = m_UndoFlight.IsActive && m_UndoFlight == m_ShelfMoveSequence;
         if (!flyingBack) Tween.Kill(Transform, complete: true);
         if (m_ModelParent != null) Tween.Kill(m_ModelParent, complete: true);
         var box = m_HiddenItemBox;
@@ -267,7 +280,7 @@ public sealed partial class Item : Component, IOutlineTarget
             box.Transform.LocalScale = Vector3.One;
             box.Close();
         }
-        m_ModelParent?.TweenLocalScale(Vector3.Zero, 0.25f);
+        m_ModelParent?.TweenLocalScale(Vector3.Zero, 0.25f).SetRecyclable();
     }
 
     public void ActivateOutline(bool isActive)

@@ -33,8 +33,10 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
     // A pick's batch and its groups are handed back when the batch has settled, for the next pick.
     private readonly Stack<List<ItemSlotGroup>> m_FreeBatches = new();
     private readonly Stack<ItemSlotGroup> m_FreeGroups = new();
-    // The merge check runs on every insertion; a list of its own is made only for a merge that happens.
+    // The merge check runs on every insertion; a merge that happens takes a list of three from these, handed
+    // back once its items have copied it.
     private readonly List<Item> m_MergeCandidates = new(3);
+    private readonly Stack<List<Item>> m_FreeMerges = new();
 
     /// <summary>Three items of one kind have started to merge.</summary>
     public static event Action? OnMerge;
@@ -205,9 +207,14 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
             var other = s.m_Item;
             if (other != null && other.m_Color == item.m_Color && !items.Contains(other)) items.Add(other);
         }
-        var merge = items.Count == 3 ? new List<Item>(items) : null;
+        if (items.Count != 3)
+        {
+            items.Clear();
+            return false;
+        }
+        var merge = m_FreeMerges.Count > 0 ? m_FreeMerges.Pop() : new List<Item>(3);
+        merge.AddRange(items);
         items.Clear();
-        if (merge == null) return false;
         MergeItems(merge);
         return true;
     }
@@ -224,12 +231,15 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
         OnMerge?.Invoke();
     }
 
-    private static IEnumerator<Wait?> MergeSequence(List<Item> items)
+    private IEnumerator<Wait?> MergeSequence(List<Item> items)
     {
         yield return null;
         while (AnyMoving(items)) yield return null;
         AudioManager.PlayOneShot("MergeStart");
-        foreach (var item in items) item.Merge(new List<Item>(items));
+        // Each item copies the three into a list of its own.
+        foreach (var item in items) item.Merge(items);
+        items.Clear();
+        m_FreeMerges.Push(items);
     }
 
     private static bool AnyMoving(List<Item> items)
