@@ -8,7 +8,8 @@ namespace Tallybin.Benchmarks.Rules;
 /// The shipped game in play, headless, with the bot tapping through the real input path: CPU time per frame
 /// and bytes allocated per frame over several levels (merges, wins, coin flights, the menu, level loads), and
 /// the same within levels only, once everything has been seen once: the frames of a level change (a level
-/// load, the progression menu building or dropping its icons) are counted apart. Printed figures, never asserted.
+/// load or reload, the progression menu building or dropping its icons, the frame a level is won in) are
+/// counted apart. Printed figures, never asserted.
 /// </summary>
 public static class PlayBenchmark
 {
@@ -42,13 +43,19 @@ public static class PlayBenchmark
             for (var i = 0; i < c_Frames; i++)
             {
                 var level = game.LevelManager.CurrentLevelIndex;
+                var levelObject = game.LevelManager.GetCurrentLevelObject();
+                var won = game.GameManager.State == GameManager.GameState.Win;
                 var menuBefore = MenuShown();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 watch.Restart();
                 host.Step();
                 times[i] = watch.Elapsed.TotalMilliseconds;
                 bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-                levelChanged[i] = game.LevelManager.CurrentLevelIndex != level || menuBefore != MenuShown();
+                // The frame a level is won in ends the level: the win moves the level counter on and saves the
+                // record then and there (GameData.es3, in the win's first step), before the win panel shows.
+                var wonNow = !won && game.GameManager.State == GameManager.GameState.Win;
+                levelChanged[i] = game.LevelManager.CurrentLevelIndex != level || !ReferenceEquals(levelObject, game.LevelManager.GetCurrentLevelObject())
+                    || menuBefore != MenuShown() || wonNow;
             }
 
             Console.WriteLine($"The game in play, headless, the bot tapping ({c_Frames} frames after {c_WarmupFrames} of warm-up; {tally.Wins - winsBefore} levels won meanwhile)");
@@ -56,7 +63,7 @@ public static class PlayBenchmark
             // A frame that loads a level copies its whole template, and the menu between levels builds an icon
             // per level: that is the level change, not play.
             Print("within levels", times, bytes, i => !levelChanged[i]);
-            Console.WriteLine($"  frames that change the level (a load, the menu opening or closing): {levelChanged.Count(c => c)}, {Average(bytes, i => levelChanged[i]) / 1024.0:F0} KB each on average");
+            Console.WriteLine($"  frames that change the level (a load, the menu opening or closing, a win): {levelChanged.Count(c => c)}, {Average(bytes, i => levelChanged[i]) / 1024.0:F0} KB each on average");
             Console.WriteLine($"  gen-0 collections   {GC.CollectionCount(0) - gen0}");
             GameScene.Close();
         }
