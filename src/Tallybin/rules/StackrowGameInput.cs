@@ -14,8 +14,9 @@ public sealed class StackrowGameInput : InputManager
     /// <summary>The physics layers whose colliders count as items.</summary>
     public int m_ItemLayerMask = 1 << Item.c_Layer;
 
-    /// <summary>The click sequence started last; cleared when it delivers its item.</summary>
-    public SequenceHandle? m_OnClickSequence;
+    // Tapped items waiting for the next frame, with the frame each was tapped in: handed over from the next
+    // frame's update on, rather than by a sequence of their own, which every tap would make.
+    private readonly List<(Item Item, int Frame)> m_Tapped = new();
 
     /// <summary>Asked before a tap is accepted; with several subscribers the last one's answer counts.</summary>
     public static Func<Item, bool, bool>? OnTrySelectItem;
@@ -41,8 +42,12 @@ public sealed class StackrowGameInput : InputManager
         return item != null;
     }
 
+    /// <summary>Taps waiting to be handed to the rules.</summary>
+    public int PendingTaps => m_Tapped.Count;
+
     protected override void OnUpdate()
     {
+        DeliverTapped();
         var pointer = Input.MousePosition;
         var ray = GetRay(new Vector3(pointer, 0f));
         if (ray == null) return;
@@ -64,20 +69,22 @@ public sealed class StackrowGameInput : InputManager
         }
         // A quick second tap must not find the can again while it waits for its flight.
         if (item.m_Collider != null) item.m_Collider.Enabled = false;
-        m_OnClickSequence = StartSequence(OnClickItemSequence(item));
+        m_Tapped.Add((item, Time.FrameCount));
     }
 
-    /// <summary>Hands the item to the rules one frame after the tap, once the bar is not sorting.</summary>
-    public IEnumerator<Wait?> OnClickItemSequence(Item item)
+    /// <summary>Hands each tapped item to the rules from the frame after its tap on, once the bar is not sorting.</summary>
+    private void DeliverTapped()
     {
-        yield return null;
+        if (m_Tapped.Count == 0) return;
         var slots = SlotManager.Instance;
-        while (slots != null && slots.IsSorting())
+        if (slots != null && slots.IsSorting()) return;
+        var frame = Time.FrameCount;
+        // In the order of the taps; a handler that taps again adds behind, for the next frame.
+        while (m_Tapped.Count > 0 && m_Tapped[0].Frame < frame)
         {
-            yield return null;
-            slots = SlotManager.Instance;
+            var item = m_Tapped[0].Item;
+            m_Tapped.RemoveAt(0);
+            OnSelectItem?.Invoke(item);
         }
-        OnSelectItem?.Invoke(item);
-        m_OnClickSequence = null;
     }
 }

@@ -14,9 +14,6 @@ public sealed partial class Item
     public const int c_PathResolution = 10;
     public const float c_MaxStackPitch = 3f;
 
-    // The slack of a timed wait, so a delay that lands on a frame's time ends in that frame.
-    private const double c_WaitSlack = 1e-6;
-
     private static readonly Quaternion s_Upright = Quaternion.Identity;
     private static readonly Quaternion s_TurnedAround = MathUtil.FromEulerDegrees(0f, 180f, 0f);
 
@@ -25,7 +22,17 @@ public sealed partial class Item
 
     // The three of this item's merge, its own copy (it sorts them).
     private readonly List<Item> m_MergeItems = new(3);
+    private bool m_MergePending;
+    private int m_MergeAskedFrame;
     private Item? m_MergeMiddle;
+
+    // The landing wiggle while it runs: the angle and axis of this one, and whether it has yet to stand the can up.
+    private TweenHandle m_Wiggle;
+    private float m_WiggleAngleNow;
+    private Vector3 m_WiggleAxis;
+    private bool m_IsWiggling;
+    private Action<float>? m_OnWiggle;
+    private Action? m_OnWiggleEnd;
     private bool m_MergeIsMiddle;
     private float m_MergePitch;
     private Action? m_OnMergeApex;
@@ -205,38 +212,34 @@ public sealed partial class Item
     {
         StopWiggle();
         if (!SceneObject.ActiveInHierarchy) return;
-        m_WiggleSequence = StartSequence(WiggleRoutine(delay, angle, axis));
+        m_WiggleAngleNow = angle;
+        m_WiggleAxis = axis;
+        m_IsWiggling = true;
+        // A landing wiggles on every pick: its progress is a recyclable tween, so a wiggle makes nothing.
+        m_Wiggle = Tween.Value(0f, 1f, MathF.Max(m_WiggleDuration, 1e-4f), m_OnWiggle ??= ApplyWiggle)
+            .SetEase(Ease.Linear).SetDelay(delay).SetTarget(this).OnComplete(m_OnWiggleEnd ??= EndWiggle).SetRecyclable();
     }
 
-    private IEnumerator<Wait?> WiggleRoutine(float delay, float angle, Vector3 axis)
+    private void ApplyWiggle(float t)
     {
-        // A timed wait counted here frame by frame (a landing wiggles on every pick, its delay differs each
-        // time): at least one frame, then the first frame whose scaled time reaches the delay.
-        var clock = SceneObject.Scene?.Clock;
-        var until = (clock?.PreciseTime ?? 0.0) + delay;
-        do yield return null;
-        while (clock != null && clock.PreciseTime + c_WaitSlack < until);
-        var t = 0f;
-        var speed = 1f / MathF.Max(m_WiggleDuration, 1e-4f);
-        while (t < 1f)
-        {
-            t += Time.DeltaTime * speed;
-            var degrees = angle * (m_WiggleCurve?.Evaluate(t) ?? 0f);
-            var q = Quaternion.CreateFromAxisAngle(axis, degrees * (MathF.PI / 180f));
-            if (m_ModelParent != null) m_ModelParent.LocalRotation = q;
-            if (m_IsHidden && m_HiddenItemBox != null) m_HiddenItemBox.Transform.LocalRotation = q;
-            yield return null;
-        }
+        var degrees = m_WiggleAngleNow * (m_WiggleCurve?.Evaluate(t) ?? 0f);
+        var q = Quaternion.CreateFromAxisAngle(m_WiggleAxis, degrees * (MathF.PI / 180f));
+        if (m_ModelParent != null) m_ModelParent.LocalRotation = q;
+        if (m_IsHidden && m_HiddenItemBox != null) m_HiddenItemBox.Transform.LocalRotation = q;
+    }
+
+    private void EndWiggle()
+    {
+        m_IsWiggling = false;
         ResetWiggleRotation();
-        m_WiggleSequence = null;
     }
 
     /// <summary>Stops a running wiggle and stands the can upright at once.</summary>
     public void StopWiggle()
     {
-        if (m_WiggleSequence == null) return;
-        StopSequence(m_WiggleSequence);
-        m_WiggleSequence = null;
+        if (!m_IsWiggling) return;
+        m_Wiggle.Kill();
+        m_IsWiggling = false;
         ResetWiggleRotation();
     }
 
@@ -253,20 +256,31 @@ public sealed partial class Item
         m_ShelfMoveSequence = default;
     }
 
-    /// <summary>Starts this item's part of the merge of three; the list is copied, so the caller may reuse it.</summary>
+    /// <summary>
+    /// Starts this item's part of the merge of three: the hop begins from the next frame on, once the item has
+    /// stopped moving. The list is copied, so the caller may reuse it.
+    /// </summary>
     public void Merge(List<Item> _MergeItems)
     {
         if (!SceneObject.ActiveInHierarchy) return;
         m_MergeItems.Clear();
         m_MergeItems.AddRange(_MergeItems);
-        StartSequence(MergeRoutine(m_MergeItems));
+        m_MergeAskedFrame = FrameCount;
+        m_MergePending = true;
     }
 
-    private IEnumerator<Wait?> MergeRoutine(List<Item> items)
-    {
-        yield return null;
-        while (IsMoving) yield return null;
+    private int FrameCount => SceneObject.Scene?.Clock.FrameCount ?? 0;
 
+    // Checked every frame instead of in a sequence of its own: every merge would make one.
+    protected override void OnUpdate()
+    {
+        if (!m_MergePending || FrameCount <= m_MergeAskedFrame || IsMoving) return;
+        m_MergePending = false;
+        MergeHop(m_MergeItems);
+    }
+
+    private void MergeHop(List<Item> items)
+    {
         SortByWorldX(items);
         var middle = items.Count > 1 ? items[1] : this;
         var tilt = 0f;

@@ -111,7 +111,6 @@ public sealed partial class Item : Component, IOutlineTarget
     private TweenHandle m_UndoFlight;
     private TweenHandle m_MoveSequence;
     private TweenHandle m_SquashSequence;
-    private SequenceHandle? m_WiggleSequence;
     internal Slot? m_Slot;
     private TweenHandle m_RevealSequence;
 
@@ -143,7 +142,14 @@ public sealed partial class Item : Component, IOutlineTarget
 
     protected override void OnActivate() => s_Active.Add(this);
 
-    protected override void OnDeactivate() => s_Active.Remove(this);
+    protected override void OnDeactivate()
+    {
+        s_Active.Remove(this);
+        // Switched off, the can stops wiggling where it is and forgets a merge it waited for, as a sequence of its
+        // own would.
+        m_Wiggle.Kill();
+        m_MergePending = false;
+    }
 
     private void ForgetLastMove()
     {

@@ -37,6 +37,8 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
     // back once its items have copied it.
     private readonly List<Item> m_MergeCandidates = new(3);
     private readonly Stack<List<Item>> m_FreeMerges = new();
+    // Merges waiting for their three to land, with the frame each was decided in.
+    private readonly List<(List<Item> Items, int Frame)> m_PendingMerges = new();
 
     /// <summary>Three items of one kind have started to merge.</summary>
     public static event Action? OnMerge;
@@ -227,19 +229,28 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
             var slot = item.m_Slot;
             if (slot != null && ReferenceEquals(slot.m_Item, item)) slot.m_Item = null;
         }
-        StartSequence(MergeSequence(items));
+        m_PendingMerges.Add((items, FrameCount));
         OnMerge?.Invoke();
     }
 
-    private IEnumerator<Wait?> MergeSequence(List<Item> items)
+    private int FrameCount => SceneObject.Scene?.Clock.FrameCount ?? 0;
+
+    // A merge starts from the next frame on, once its three have landed; checked every frame rather than in a
+    // sequence of its own, which every merge would make.
+    protected override void OnUpdate()
     {
-        yield return null;
-        while (AnyMoving(items)) yield return null;
-        AudioManager.PlayOneShot("MergeStart");
-        // Each item copies the three into a list of its own.
-        foreach (var item in items) item.Merge(items);
-        items.Clear();
-        m_FreeMerges.Push(items);
+        var frame = FrameCount;
+        for (var i = 0; i < m_PendingMerges.Count; i++)
+        {
+            var (items, decided) = m_PendingMerges[i];
+            if (decided >= frame || AnyMoving(items)) continue;
+            m_PendingMerges.RemoveAt(i--);
+            AudioManager.PlayOneShot("MergeStart");
+            // Each item copies the three into a list of its own.
+            foreach (var item in items) item.Merge(items);
+            items.Clear();
+            m_FreeMerges.Push(items);
+        }
     }
 
     private static bool AnyMoving(List<Item> items)
