@@ -67,6 +67,6 @@ public sealed class GridCell : Component
         if (m_IsLocked) return;
         var scale = _IsActive ? Vector3.One : Vector3.Zero;
         if (_IsForced) Transform.LocalScale = scale;
-        else Transform.TweenLocalScale(scale, c_VisualDuration).SetEase(Ease.InOutSine).SetDelay(_Delay);
+        else Transform.TweenLocalScale(scale, c_VisualDuration).SetEase(Ease.InOutSine).SetDelay(_Delay).SetRecyclable();
     }
 }

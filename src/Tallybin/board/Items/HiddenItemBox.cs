@@ -22,7 +22,15 @@ public sealed class HiddenItemBox : Component
     /// <summary>The sign on the cover, shown while the item is covered.</summary>
     public SceneObject? m_Canvas;
 
-    private Tweener? m_WeightTween;
+    private TweenHandle m_WeightTween;
+    private Action<float>? m_SetWeight;
+
+    // The cloth opens on a move: its tween is recyclable and its setter made as the cover enters the scene.
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        m_SetWeight = SetWeight;
+    }
 
     public void Open()
     {
@@ -40,9 +48,9 @@ public sealed class HiddenItemBox : Component
 
     private void TweenWeight(float from, float to, float duration, Curve? curve)
     {
-        var renderer = m_SkinnedMeshRenderer!;
-        m_WeightTween?.Kill();
-        m_WeightTween = Tween.Value(from, to, duration, weight => renderer.SetBlendShapeWeight(c_OpenShape, weight))
-            .SetEase(curve).SetTarget(this);
+        m_WeightTween.Kill();
+        m_WeightTween = Tween.Value(from, to, duration, m_SetWeight ??= SetWeight).SetEase(curve).SetTarget(this).SetRecyclable();
     }
+
+    private void SetWeight(float weight) => m_SkinnedMeshRenderer?.SetBlendShapeWeight(c_OpenShape, weight);
 }

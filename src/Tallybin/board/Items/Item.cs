@@ -140,6 +140,20 @@ public sealed partial class Item : Component, IOutlineTarget
     /// <summary>True while a move into a slot or box, or a squash, plays.</summary>
     public bool IsMoving => m_MoveSequence.IsPlaying || m_SquashSequence.IsPlaying;
 
+    // The callbacks of the item's tweens are made as the can enters the scene (with its level), so a move makes
+    // none; a copy starts without them.
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        m_OnModelShaken = OnModelShaken;
+        m_OnCoverShaken = OnCoverShaken;
+        m_OnCoverShrunk = OnCoverShrunk;
+        m_OnWiggle = ApplyWiggle;
+        m_OnWiggleEnd = EndWiggle;
+        m_OnMergeApex = OnMergeApex;
+        m_OnMergeEnd = OnMergeEnd;
+    }
+
     protected override void OnActivate() => s_Active.Add(this);
 
     protected override void OnDeactivate()
