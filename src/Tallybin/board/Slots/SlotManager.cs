@@ -23,12 +23,15 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
     /// <summary>A merge has started and its gap is not closed yet.</summary>
     internal bool m_isMerging;
 
+    // The slack of a timed wait, so a merge whose time lands on a frame's time closes its gap in that frame.
+    private const double c_TimeSlack = 1e-6;
+
     // Items sent to the overflow spots, in order, so that a revive can bring them back.
     private readonly List<Item> m_OverflowItems = new();
-    private Func<bool>? m_IsBusy;
-    private Wait? m_WhileBusy;
-    private Wait? m_CloseGapWait;
-    private float m_CloseGapDelay;
+
+    // Batches and insertions under way, in the order they began, and the finished ones for reuse.
+    private readonly List<BarJob> m_Jobs = new();
+    private readonly Stack<BarJob> m_FreeJobs = new();
 
     // A pick's batch and its groups are handed back when the batch has settled, for the next pick.
     private readonly Stack<List<ItemSlotGroup>> m_FreeBatches = new();
@@ -83,7 +86,11 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
         }
         var empty = GetEmptySlot();
         if (groups.Count > 1 && (empty == null || empty.Index != 0)) SortGroups(groups);
-        StartSequence(AddBatch(groups, onSuccess, onFail));
+        var batch = TakeJob(JobStage.BatchItem);
+        batch.Groups = groups;
+        batch.OnSuccess = onSuccess;
+        batch.OnFail = onFail;
+        if (!HasItemAt(batch)) EndBatchItems(batch);
     }
 
     private static ItemSlotGroup? FindGroup(List<ItemSlotGroup> groups, ItemColor color)
@@ -108,29 +115,52 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
     private static bool ComesBefore(ItemSlotGroup a, ItemSlotGroup b) =>
         a.Slots.Count != b.Slots.Count ? a.Slots.Count > b.Slots.Count : a.Items.Count > b.Items.Count;
 
-    private IEnumerator<Wait?> AddBatch(List<ItemSlotGroup> groups, Action? onSuccess, Action? onFail)
+    private BarJob TakeJob(JobStage stage)
     {
-        List<Item>? overflow = null;
-        var failed = false;
-        var busy = m_IsBusy ??= () => m_isShifting || m_isMerging;
-        var whileBusy = m_WhileBusy ??= Wait.While(busy);
-        foreach (var group in groups)
-            foreach (var item in group.Items)
-            {
-                yield return null;
-                if (busy()) yield return whileBusy;
-                if (failed || !TryAddItem(item))
-                {
-                    failed = true;
-                    (overflow ??= new List<Item>()).Add(item);
-                }
-            }
-        ReturnBatch(groups);
+        var job = m_FreeJobs.Count > 0 ? m_FreeJobs.Pop() : new BarJob();
+        job.Stage = stage;
+        job.Frame = FrameCount;
+        m_Jobs.Add(job);
+        return job;
+    }
 
-        yield return null;
-        if (busy()) yield return whileBusy;
+    private static bool HasItemAt(BarJob batch)
+    {
+        var groups = batch.Groups!;
+        while (batch.Group < groups.Count && batch.Index >= groups[batch.Group].Items.Count)
+        {
+            batch.Group++;
+            batch.Index = 0;
+        }
+        return batch.Group < groups.Count;
+    }
 
-        if (overflow != null)
+    /// <summary>One item of the batch a frame, each once the bar is not busy; after a failure the rest overflow.</summary>
+    private void StepBatchItem(BarJob batch)
+    {
+        var item = batch.Groups![batch.Group].Items[batch.Index++];
+        if (batch.Failed || !TryAddItem(item))
+        {
+            batch.Failed = true;
+            batch.Overflow.Add(item);
+        }
+        batch.Frame = FrameCount;
+        if (!HasItemAt(batch)) EndBatchItems(batch);
+    }
+
+    private void EndBatchItems(BarJob batch)
+    {
+        ReturnBatch(batch.Groups!);
+        batch.Groups = null;
+        batch.Stage = JobStage.BatchSettle;
+    }
+
+    /// <summary>The bar has settled after the batch: the overflow goes to its spots, then success or failure.</summary>
+    private void SettleBatch(BarJob batch)
+    {
+        batch.Stage = JobStage.Done;
+        var overflow = batch.Overflow;
+        if (overflow.Count > 0)
         {
             var positions = GetOverflowPositions(overflow.Count);
             for (var k = 0; k < overflow.Count; k++)
@@ -139,12 +169,12 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
                 m_OverflowItems.Add(overflow[k]);
             }
         }
-        if (!failed)
+        if (!batch.Failed)
         {
-            onSuccess?.Invoke();
-            if (HasEmptySlots(1)) yield break;
+            batch.OnSuccess?.Invoke();
+            if (HasEmptySlots(1)) return;
         }
-        onFail?.Invoke();
+        batch.OnFail?.Invoke();
     }
 
     private void ReturnBatch(List<ItemSlotGroup> groups)
@@ -163,12 +193,6 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
     public bool TryAddItem(Item item)
     {
         if (!HasEmptySlots(1)) return false;
-        StartSequence(Insert(item));
-        return true;
-    }
-
-    private IEnumerator<Wait?> Insert(Item item)
-    {
         var last = GetLastItemSlot(item.m_Color);
         if (last != null)
         {
@@ -177,22 +201,25 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
             item.ItemCollected();
             m_Slots[j + 1].InsertItem(item, true, 0);
             m_isShifting = true;
-            yield return Wait.EndOfFrame;
-            m_isShifting = false;
+            TakeJob(JobStage.InsertShifting).Item = item;
+            return true;
         }
-        else
-        {
-            item.ItemCollected();
-            GetEmptySlot()!.InsertItem(item, true, 0);
-        }
+        item.ItemCollected();
+        GetEmptySlot()!.InsertItem(item, true, 0);
+        if (TryMergeItems(item)) StartGap(TakeJob(JobStage.InsertGap), item);
+        return true;
+    }
 
-        if (TryMergeItems(item))
-        {
-            m_isMerging = true;
-            var slot = item.m_Slot;
-            yield return Wait.For(StartSequence(CloseGap(slot != null ? slot.Index : 0, m_MergeDuration)));
-            m_isMerging = false;
-        }
+    /// <summary>The item merged: the bar is busy until the merge's time is up and the gap has closed.</summary>
+    private void StartGap(BarJob insert, Item item)
+    {
+        m_isMerging = true;
+        var slot = item.m_Slot;
+        insert.Item = item;
+        insert.Stage = JobStage.InsertGap;
+        insert.GapFrom = slot != null ? slot.Index : 0;
+        insert.GapDeadline = (SceneObject.Scene?.Clock.PreciseTime ?? 0.0) + m_MergeDuration;
+        insert.Frame = FrameCount;
     }
 
     /// <summary>Merges the item with the first two of its kind from the left, when they make three.</summary>
@@ -235,9 +262,15 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
 
     private int FrameCount => SceneObject.Scene?.Clock.FrameCount ?? 0;
 
+    protected override void OnUpdate()
+    {
+        StepMerges();
+        StepJobs();
+    }
+
     // A merge starts from the next frame on, once its three have landed; checked every frame rather than in a
     // sequence of its own, which every merge would make.
-    protected override void OnUpdate()
+    private void StepMerges()
     {
         var frame = FrameCount;
         for (var i = 0; i < m_PendingMerges.Count; i++)
@@ -253,6 +286,78 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
         }
     }
 
+    /// <summary>Steps every job that began before this pass; those it starts wait for the next frame.</summary>
+    private void StepJobs()
+    {
+        var frame = FrameCount;
+        var count = m_Jobs.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var job = m_Jobs[i];
+            if (job.Frame >= frame) continue;
+            switch (job.Stage)
+            {
+                case JobStage.BatchItem:
+                    if (!IsBusy) StepBatchItem(job);
+                    break;
+                case JobStage.BatchSettle:
+                    if (!IsBusy) SettleBatch(job);
+                    break;
+                case JobStage.InsertGap:
+                    if ((SceneObject.Scene?.Clock.PreciseTime ?? 0.0) + c_TimeSlack < job.GapDeadline) break;
+                    CloseGap(job.GapFrom);
+                    m_isMerging = false;
+                    job.Stage = JobStage.Done;
+                    break;
+            }
+        }
+        DropFinishedJobs();
+    }
+
+    // The frame's shifting is over once every update has seen it; a merge the insertion made starts its gap.
+    protected override void OnLateUpdate()
+    {
+        for (var i = 0; i < m_Jobs.Count; i++)
+        {
+            var job = m_Jobs[i];
+            if (job.Stage != JobStage.InsertShifting) continue;
+            m_isShifting = false;
+            if (TryMergeItems(job.Item!)) StartGap(job, job.Item!);
+            else job.Stage = JobStage.Done;
+        }
+        DropFinishedJobs();
+    }
+
+    private void DropFinishedJobs()
+    {
+        var kept = 0;
+        for (var i = 0; i < m_Jobs.Count; i++)
+        {
+            var job = m_Jobs[i];
+            if (job.Stage != JobStage.Done)
+            {
+                m_Jobs[kept++] = job;
+                continue;
+            }
+            job.Clear();
+            m_FreeJobs.Push(job);
+        }
+        m_Jobs.RemoveRange(kept, m_Jobs.Count - kept);
+    }
+
+    // Switched off, the bar drops what was under way, as sequences of its own would stop.
+    protected override void OnDeactivate()
+    {
+        base.OnDeactivate();
+        foreach (var job in m_Jobs)
+        {
+            if (job.Groups != null) ReturnBatch(job.Groups);
+            job.Clear();
+            m_FreeJobs.Push(job);
+        }
+        m_Jobs.Clear();
+    }
+
     private static bool AnyMoving(List<Item> items)
     {
         foreach (var item in items)
@@ -261,15 +366,8 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
     }
 
     /// <summary>After a merge, the items right of the gap slide three slots to the left, left-most first.</summary>
-    private IEnumerator<Wait?> CloseGap(int from, float delay)
+    private void CloseGap(int from)
     {
-        // The merge's delay is the same every time; its wait is made once.
-        if (m_CloseGapWait == null || m_CloseGapDelay != delay)
-        {
-            m_CloseGapWait = Wait.Seconds(delay);
-            m_CloseGapDelay = delay;
-        }
-        yield return m_CloseGapWait;
         for (var q = Math.Max(from, 3); q < m_Slots.Count; q++)
         {
             var item = m_Slots[q].m_Item;
