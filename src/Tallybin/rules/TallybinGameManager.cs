@@ -130,6 +130,8 @@ public class TallybinGameManager : GameManager
         m_GridManager = GridManager.Instance;
         if (m_GridManager == null) Log.WarningOnce("TallybinGameManager.NoBoard", "The level has no grid board: nothing can be picked.");
         else m_GridManager.Initialize();
+        var level = m_LevelManager?.GetCurrentLevelObject();
+        if (level != null) SlotManager.Instance?.ReserveRoomFor(level.SceneObject.GetComponentsInChildren<Item>(includeInactive: true).Count);
         PreparePowerUpBar();
         // A level that names no camera place gets one that fills the screen with its shelf, before the tutorial points at its cans.
         if (m_GridManager != null && m_LevelManager?.GetCameraTransform() == null) m_CameraController?.FrameBoard(m_GridManager, SlotManager.Instance);

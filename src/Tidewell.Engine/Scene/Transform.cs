@@ -23,6 +23,9 @@ public class Transform
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => m_Children;
     public int ChildCount => m_Children.Count;
+
+    /// <summary>Makes room for this many children at once, so that parenting them later makes nothing.</summary>
+    public void ReserveChildren(int count) => m_Children.EnsureCapacity(count);
     public Transform GetChild(int index) => m_Children[index];
 
     public virtual Vector3 LocalPosition

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tidewell.Engine;
 using Tidewell.Engine.Rendering;
@@ -11,8 +10,6 @@ using Tidewell.Engine.Tweening;
 public sealed class CanDispenser : Component
 {
     public const float c_TakeBackDuration = 0.2f;
-
-    private static readonly string[] s_Counts = BuildCounts(100);
 
     /// <summary>What the current move dispensed; forgotten when the next move begins.</summary>
     internal Item? m_LastMoveDispensedItem;
@@ -105,7 +102,7 @@ public sealed class CanDispenser : Component
 
     public void UpdateAmountText()
     {
-        if (m_AmountText != null) m_AmountText.Text = CountText(m_DispenserFeedList.Count);
+        if (m_AmountText != null) m_AmountText.Text = CountText.Of(m_DispenserFeedList.Count);
     }
 
     /// <summary>The next can of the queue, standing at the dispenser; null when the queue is empty.</summary>
@@ -145,13 +142,4 @@ public sealed class CanDispenser : Component
         UpdateAmountText();
     }
 
-    private static string CountText(int count) =>
-        count < s_Counts.Length ? s_Counts[count] : count.ToString(CultureInfo.InvariantCulture);
-
-    private static string[] BuildCounts(int count)
-    {
-        var texts = new string[count];
-        for (var i = 0; i < count; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture);
-        return texts;
-    }
 }

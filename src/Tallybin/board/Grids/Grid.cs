@@ -10,7 +10,6 @@ public sealed class Grid : Component
 {
     public const float c_DispenseDelay = 0.2f;
 
-    private static readonly Wait s_DispenseWait = Wait.Seconds(c_DispenseDelay);
 
     // Closer than 10⁻⁵ units counts as the same place.
     private const float c_SamePlaceSquared = 9.9999994e-11f;
@@ -149,18 +148,11 @@ public sealed class Grid : Component
     }
 
     /// <summary>A dispensed item is in its cell at once, and shows up flying from the dispenser a moment later.</summary>
-    public IEnumerator<Wait?> InsertDispensedItem(Item item, CellIndex cellIndex)
+    public void InsertDispensedItem(Item item, CellIndex cellIndex)
     {
         var cell = this[cellIndex];
-        item.SceneObject.SetActive(false);
         cell.m_Item = item;
-        yield return s_DispenseWait;
-
-        item.SceneObject.SetActive(true);
-        item.Transform.SetParent(cell.Transform, true);
-        var landing = item.MoveToGrid(cell.Transform.Position, 0, false, true);
-        yield return Wait.Seconds(landing);
-        item.Transform.LocalPosition = Vector3.Zero;
+        item.ArriveFromDispenser(cell, c_DispenseDelay);
     }
 
     /// <summary>
@@ -191,7 +183,7 @@ public sealed class Grid : Component
             var cell = dispenser.GetDispenseCell();
             if (cell == null || cell.m_IsLocked || cell.m_Item != null) continue;
             var item = dispenser.DispenseItem();
-            if (item != null) StartSequence(InsertDispensedItem(item, cell.m_GridIndex));
+            if (item != null) InsertDispensedItem(item, cell.m_GridIndex);
         }
     }
 

@@ -26,6 +26,12 @@ public sealed partial class Item
     private int m_MergeAskedFrame;
     private Item? m_MergeMiddle;
 
+    // A can on its way out of a dispenser: its cell, and the wait before it shows or settles.
+    private GridCell? m_ArrivalCell;
+    private TweenHandle m_Arrival;
+    private Action? m_OnDispensed;
+    private Action? m_OnArrived;
+
     // The landing wiggle while it runs: the angle and axis of this one, and whether it has yet to stand the can up.
     private TweenHandle m_Wiggle;
     private float m_WiggleAngleNow;
@@ -136,6 +142,35 @@ public sealed partial class Item
             .SetRecyclable();
         if (wiggle && !m_IsHidden) Wiggle(delay + m_ShelfMoveDuration, m_WiggleAngle, axis);
         return delay + m_ShelfMoveDuration;
+    }
+
+    /// <summary>
+    /// A can pushed out of a dispenser: switched off at once, it shows up flying from the dispenser into its cell
+    /// after <paramref name="delay"/> seconds and settles there as it lands. Timed by recyclable tweens, as a
+    /// dispenser refills on a move.
+    /// </summary>
+    public void ArriveFromDispenser(GridCell cell, float delay)
+    {
+        m_ArrivalCell = cell;
+        SceneObject.SetActive(false);
+        m_Arrival.Kill();
+        m_Arrival = Tween.Sequence().AppendInterval(delay).AppendCallback(m_OnDispensed ??= FlyFromDispenser).SetTarget(this).SetRecyclable();
+    }
+
+    private void FlyFromDispenser()
+    {
+        var cell = m_ArrivalCell;
+        if (cell == null) return;
+        SceneObject.SetActive(true);
+        Transform.SetParent(cell.Transform, true);
+        var landing = MoveToGrid(cell.Transform.Position, 0, false, true);
+        m_Arrival = Tween.Sequence().AppendInterval(landing).AppendCallback(m_OnArrived ??= SettleInCell).SetTarget(this).SetRecyclable();
+    }
+
+    private void SettleInCell()
+    {
+        Transform.LocalPosition = Vector3.Zero;
+        m_ArrivalCell = null;
     }
 
     /// <summary>The wiggle axis of a move onto the grid by <paramref name="d"/>: across the way it went.</summary>

@@ -145,6 +145,8 @@ public sealed partial class Item : Component, IOutlineTarget
     protected override void OnCreate()
     {
         base.OnCreate();
+        // A copied can's lists start empty.
+        m_MergeItems.EnsureCapacity(3);
         m_OnModelShaken = OnModelShaken;
         m_OnCoverShaken = OnCoverShaken;
         m_OnCoverShrunk = OnCoverShrunk;
@@ -152,6 +154,8 @@ public sealed partial class Item : Component, IOutlineTarget
         m_OnWiggleEnd = EndWiggle;
         m_OnMergeApex = OnMergeApex;
         m_OnMergeEnd = OnMergeEnd;
+        m_OnDispensed = FlyFromDispenser;
+        m_OnArrived = SettleInCell;
     }
 
     protected override void OnActivate() => s_Active.Add(this);

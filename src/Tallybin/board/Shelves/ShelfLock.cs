@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tidewell.Core;
 using Tidewell.Engine;
@@ -34,6 +33,20 @@ public sealed class ShelfLock : Component
 
     private Action? m_MoveHandler;
 
+    // The padlock counts down on every move: its shake is a recyclable tween with callbacks made as it enters
+    // the scene, back to where it rests.
+    private Vector3 m_Rest;
+    private Transform? m_Shaken;
+    private Action? m_BackToRest;
+    private Action? m_Hide;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        m_BackToRest = BackToRest;
+        m_Hide = Hide;
+    }
+
     /// <summary>A move found its slot: every enabled padlock counts down.</summary>
     public static event Action? OnMove;
 
@@ -56,7 +69,7 @@ public sealed class ShelfLock : Component
     public void CountDown(bool shake)
     {
         m_Count--;
-        if (m_Text != null) m_Text.Text = m_Count.ToString(CultureInfo.InvariantCulture);
+        if (m_Text != null) m_Text.Text = CountText.Of(m_Count);
         var visual = m_Animator != null ? m_Animator.Transform : Transform;
         if (m_Count <= 0)
         {
@@ -84,9 +97,8 @@ public sealed class ShelfLock : Component
         m_Animation?.Play();
         Enabled = false;
         var visual = m_Animator != null ? m_Animator.Transform : Transform;
-        var padlock = SceneObject;
         visual.TweenBlendableLocalMoveBy(new Vector3(0f, -1f, 0f), c_DropDuration).SetDelay(c_DropDelay)
-            .OnComplete(() => padlock.SetActive(false));
+            .OnComplete(m_Hide ??= Hide).SetRecyclable();
     }
 
     /// <summary>A tap on a locked shelf: a rattle of the padlock.</summary>
@@ -100,7 +112,15 @@ public sealed class ShelfLock : Component
 
     private void ShakeVisual(Transform visual)
     {
-        var rest = visual.LocalPosition;
-        visual.TweenBlendableLocalMoveBy(m_Direction, m_Duration).SetEase(m_Curve).OnComplete(() => visual.LocalPosition = rest);
+        m_Rest = visual.LocalPosition;
+        m_Shaken = visual;
+        visual.TweenBlendableLocalMoveBy(m_Direction, m_Duration).SetEase(m_Curve).OnComplete(m_BackToRest ??= BackToRest).SetRecyclable();
     }
+
+    private void BackToRest()
+    {
+        if (m_Shaken != null) m_Shaken.LocalPosition = m_Rest;
+    }
+
+    private void Hide() => SceneObject.SetActive(false);
 }

@@ -29,17 +29,19 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
     // Items sent to the overflow spots, in order, so that a revive can bring them back.
     private readonly List<Item> m_OverflowItems = new();
 
-    // Batches and insertions under way, in the order they began, and the finished ones for reuse.
+    // Batches and insertions under way, in the order they began. The finished jobs, batches, groups and merge
+    // lists wait for reuse across levels (each level has a bar of its own), so a new level's first picks make
+    // none either.
     private readonly List<BarJob> m_Jobs = new();
-    private readonly Stack<BarJob> m_FreeJobs = new();
+    private static readonly Stack<BarJob> s_FreeJobs = new();
 
     // A pick's batch and its groups are handed back when the batch has settled, for the next pick.
-    private readonly Stack<List<ItemSlotGroup>> m_FreeBatches = new();
-    private readonly Stack<ItemSlotGroup> m_FreeGroups = new();
+    private static readonly Stack<List<ItemSlotGroup>> s_FreeBatches = new();
+    private static readonly Stack<ItemSlotGroup> s_FreeGroups = new();
     // The merge check runs on every insertion; a merge that happens takes a list of three from these, handed
     // back once its items have copied it.
     private readonly List<Item> m_MergeCandidates = new(3);
-    private readonly Stack<List<Item>> m_FreeMerges = new();
+    private static readonly Stack<List<Item>> s_FreeMerges = new();
     // Merges waiting for their three to land, with the frame each was decided in.
     private readonly List<(List<Item> Items, int Frame)> m_PendingMerges = new();
 
@@ -58,6 +60,19 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
     {
         base.OnCreate();
         for (var i = 0; i < m_Slots.Count; i++) m_Slots[i].Index = i;
+        // A copied bar's lists start empty: room is made now, with the level, not by the first picks.
+        m_Jobs.EnsureCapacity(16);
+        m_PendingMerges.EnsureCapacity(8);
+        m_MergeCandidates.EnsureCapacity(3);
+    }
+
+    /// <summary>
+    /// Room for every can of the level among each slot's children: a can stays a child of the slot it merged in,
+    /// switched off, so without it the slots' lists would grow in play.
+    /// </summary>
+    public void ReserveRoomFor(int items)
+    {
+        foreach (var slot in m_Slots) slot.Transform.ReserveChildren(items);
     }
 
     /// <summary>Hands over the overflow items and forgets them.</summary>
@@ -71,13 +86,13 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
     /// <summary>Adds a batch of items one after the other; the callbacks follow once the bar has settled.</summary>
     public void TryAddItems(List<Item> items, Action? onSuccess, Action? onFail)
     {
-        var groups = m_FreeBatches.Count > 0 ? m_FreeBatches.Pop() : new List<ItemSlotGroup>();
+        var groups = s_FreeBatches.Count > 0 ? s_FreeBatches.Pop() : new List<ItemSlotGroup>();
         foreach (var item in items)
         {
             var group = FindGroup(groups, item.m_Color);
             if (group == null)
             {
-                group = m_FreeGroups.Count > 0 ? m_FreeGroups.Pop() : new ItemSlotGroup();
+                group = s_FreeGroups.Count > 0 ? s_FreeGroups.Pop() : new ItemSlotGroup();
                 group.Color = item.m_Color;
                 FillSlots(item.m_Color, group.Slots);
                 groups.Add(group);
@@ -117,7 +132,7 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
 
     private BarJob TakeJob(JobStage stage)
     {
-        var job = m_FreeJobs.Count > 0 ? m_FreeJobs.Pop() : new BarJob();
+        var job = s_FreeJobs.Count > 0 ? s_FreeJobs.Pop() : new BarJob();
         job.Stage = stage;
         job.Frame = FrameCount;
         m_Jobs.Add(job);
@@ -139,7 +154,8 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
     private void StepBatchItem(BarJob batch)
     {
         var item = batch.Groups![batch.Group].Items[batch.Index++];
-        if (batch.Failed || !TryAddItem(item))
+        var ok = !batch.Failed && TryAddItem(item);
+        if (!ok)
         {
             batch.Failed = true;
             batch.Overflow.Add(item);
@@ -183,10 +199,10 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
         {
             group.Slots.Clear();
             group.Items.Clear();
-            m_FreeGroups.Push(group);
+            s_FreeGroups.Push(group);
         }
         groups.Clear();
-        m_FreeBatches.Push(groups);
+        s_FreeBatches.Push(groups);
     }
 
     /// <summary>Starts the insertion of one item; false when no slot is free for it.</summary>
@@ -241,7 +257,7 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
             items.Clear();
             return false;
         }
-        var merge = m_FreeMerges.Count > 0 ? m_FreeMerges.Pop() : new List<Item>(3);
+        var merge = s_FreeMerges.Count > 0 ? s_FreeMerges.Pop() : new List<Item>(3);
         merge.AddRange(items);
         items.Clear();
         MergeItems(merge);
@@ -282,7 +298,7 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
             // Each item copies the three into a list of its own.
             foreach (var item in items) item.Merge(items);
             items.Clear();
-            m_FreeMerges.Push(items);
+            s_FreeMerges.Push(items);
         }
     }
 
@@ -340,7 +356,7 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
                 continue;
             }
             job.Clear();
-            m_FreeJobs.Push(job);
+            s_FreeJobs.Push(job);
         }
         m_Jobs.RemoveRange(kept, m_Jobs.Count - kept);
     }
@@ -353,7 +369,7 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
         {
             if (job.Groups != null) ReturnBatch(job.Groups);
             job.Clear();
-            m_FreeJobs.Push(job);
+            s_FreeJobs.Push(job);
         }
         m_Jobs.Clear();
     }
