@@ -1,5 +1,6 @@
 using Tidewell.Core;
 using Tidewell.Engine;
+using Tidewell.Engine.Tweening;
 
 /// <summary>
 /// The game manager of the sorting game: a picked can leaves its cell for the slot bar, a full bar fails
@@ -131,7 +132,14 @@ public class TallybinGameManager : GameManager
         if (m_GridManager == null) Log.WarningOnce("TallybinGameManager.NoBoard", "The level has no grid board: nothing can be picked.");
         else m_GridManager.Initialize();
         var level = m_LevelManager?.GetCurrentLevelObject();
-        if (level != null) SlotManager.Instance?.ReserveRoomFor(level.SceneObject.GetComponentsInChildren<Item>(includeInactive: true).Count);
+        if (level != null)
+        {
+            // Room made now, with the level, for what its cans need in play: every can may pass through any slot,
+            // and at the busiest moment every can may be tweening at once.
+            var cans = level.SceneObject.GetComponentsInChildren<Item>(includeInactive: true).Count;
+            SlotManager.Instance?.ReserveRoomFor(cans);
+            Tween.Prewarm(cans);
+        }
         PreparePowerUpBar();
         // A level that names no camera place gets one that fills the screen with its shelf, before the tutorial points at its cans.
         if (m_GridManager != null && m_LevelManager?.GetCameraTransform() == null) m_CameraController?.FrameBoard(m_GridManager, SlotManager.Instance);
@@ -174,7 +182,8 @@ public class TallybinGameManager : GameManager
     public void OnSelectItem(Item item)
     {
         if (!IsInCurrentScene() || !SceneObject.Exists(item)) return;
-        if (!m_SentItems.Add(item)) return;
+        var added = m_SentItems.Add(item);
+        if (!added) return;
         var slots = m_SlotManager;
         if (slots == null)
         {

@@ -16,6 +16,8 @@ public sealed class AxisRotationTween : Tweener
 
     private AxisRotationTween() { }
 
+    internal static void Prewarm(int count) => TweenPool<AxisRotationTween>.Fill(count, static () => new AxisRotationTween());
+
     internal static AxisRotationTween Make(Transform transform, Vector3 axis, float degrees, float duration, bool worldAxis)
     {
         ArgumentNullException.ThrowIfNull(transform);

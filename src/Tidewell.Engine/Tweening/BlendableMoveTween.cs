@@ -15,6 +15,8 @@ public sealed class BlendableMoveTween : Tweener
 
     private BlendableMoveTween() { }
 
+    internal static void Prewarm(int count) => TweenPool<BlendableMoveTween>.Fill(count, static () => new BlendableMoveTween());
+
     internal static BlendableMoveTween Make(Transform transform, Vector3 by, float duration, bool local)
     {
         ArgumentNullException.ThrowIfNull(transform);

@@ -5,6 +5,8 @@ public sealed class FloatTween : ValueTween<float>
 {
     private FloatTween() { }
 
+    internal static void Prewarm(int count) => TweenPool<FloatTween>.Fill(count, static () => new FloatTween());
+
     internal static FloatTween Make(Func<float> getter, Action<float> setter, float end, float duration)
     {
         var tween = TweenPool<FloatTween>.Take() ?? new FloatTween();

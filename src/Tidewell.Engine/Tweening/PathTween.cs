@@ -22,6 +22,8 @@ public sealed class PathTween : Tweener
 
     private PathTween() { }
 
+    internal static void Prewarm(int count) => TweenPool<PathTween>.Fill(count, static () => new PathTween());
+
     internal static PathTween Make(Transform transform, Vector3[] points, float duration, bool local, PathOrientation orientation, int resolution)
     {
         ArgumentNullException.ThrowIfNull(transform);

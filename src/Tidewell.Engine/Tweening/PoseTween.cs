@@ -24,6 +24,8 @@ public sealed class PoseTween : Tweener
 
     private PoseTween() { }
 
+    internal static void Prewarm(int count) => TweenPool<PoseTween>.Fill(count, static () => new PoseTween());
+
     internal static PoseTween Make(Transform transform, Vector3? position, bool localPosition, Quaternion localRotation, Vector3 localScale, float duration)
     {
         var tween = TweenPool<PoseTween>.Take() ?? new PoseTween();

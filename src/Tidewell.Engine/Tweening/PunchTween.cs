@@ -21,6 +21,8 @@ public sealed class PunchTween : Tweener
 
     private PunchTween() { }
 
+    internal static void Prewarm(int count) => TweenPool<PunchTween>.Fill(count, static () => new PunchTween());
+
     internal static PunchTween Make(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
     {
         ArgumentNullException.ThrowIfNull(getter);

@@ -10,6 +10,8 @@ public sealed class QuaternionTween : ValueTween<Quaternion>
 {
     private QuaternionTween() { }
 
+    internal static void Prewarm(int count) => TweenPool<QuaternionTween>.Fill(count, static () => new QuaternionTween());
+
     internal static QuaternionTween Make(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration)
     {
         var tween = TweenPool<QuaternionTween>.Take() ?? new QuaternionTween();

@@ -28,6 +28,13 @@ public sealed class Sequence : Tweener
 
     private Sequence() { }
 
+    internal static void Prewarm(int count)
+    {
+        TweenPool<Sequence>.Fill(count, static () => new Sequence());
+        var timelines = Math.Min(count, c_MaxPooledTimelines);
+        while (s_FreeTimelines.Count < timelines) s_FreeTimelines.Push(new List<Entry>(8));
+    }
+
     internal static Sequence Make()
     {
         var sequence = TweenPool<Sequence>.Take() ?? new Sequence();

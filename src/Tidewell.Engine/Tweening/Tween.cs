@@ -80,6 +80,25 @@ public static partial class Tween
     /// <summary>An empty sequence to build on with Append, Join and Insert.</summary>
     public static TweenSequence Sequence() => Register(TweenSequence.Make());
 
+    /// <summary>
+    /// Fills the engine's pools up to <paramref name="count"/> tweens of every kind, so the recyclable tweens a
+    /// level makes in play cost nothing even at its busiest moment. Made now, at a level's load, not in play.
+    /// </summary>
+    public static void Prewarm(int count)
+    {
+        FloatTween.Prewarm(count);
+        Vector2Tween.Prewarm(count);
+        Vector3Tween.Prewarm(count);
+        Vector4Tween.Prewarm(count);
+        QuaternionTween.Prewarm(count);
+        PoseTween.Prewarm(count);
+        PunchTween.Prewarm(count);
+        PathTween.Prewarm(count);
+        BlendableMoveTween.Prewarm(count);
+        AxisRotationTween.Prewarm(count);
+        TweenSequence.Prewarm(count);
+    }
+
     internal static T Register<T>(T tween) where T : Tweener
     {
         s_Active.Add(tween);

@@ -14,6 +14,13 @@ internal static class TweenPool<T> where T : Tweener
 
     public static T? Take() => s_Free.Count > 0 ? s_Free.Pop() : null;
 
+    /// <summary>Makes spare tweens until the pool holds <paramref name="count"/> (at most its room).</summary>
+    public static void Fill(int count, Func<T> make)
+    {
+        count = Math.Min(count, c_MaxPooled);
+        while (s_Free.Count < count) s_Free.Push(make());
+    }
+
     public static void Return(T tween)
     {
         if (s_Free.Count < c_MaxPooled) s_Free.Push(tween);

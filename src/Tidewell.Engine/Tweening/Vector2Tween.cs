@@ -7,6 +7,8 @@ public sealed class Vector2Tween : ValueTween<Vector2>
 {
     private Vector2Tween() { }
 
+    internal static void Prewarm(int count) => TweenPool<Vector2Tween>.Fill(count, static () => new Vector2Tween());
+
     internal static Vector2Tween Make(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration)
     {
         var tween = TweenPool<Vector2Tween>.Take() ?? new Vector2Tween();

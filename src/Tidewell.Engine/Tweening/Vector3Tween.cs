@@ -7,6 +7,8 @@ public sealed class Vector3Tween : ValueTween<Vector3>
 {
     private Vector3Tween() { }
 
+    internal static void Prewarm(int count) => TweenPool<Vector3Tween>.Fill(count, static () => new Vector3Tween());
+
     internal static Vector3Tween Make(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
     {
         var tween = TweenPool<Vector3Tween>.Take() ?? new Vector3Tween();

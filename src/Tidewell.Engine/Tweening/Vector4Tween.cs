@@ -7,6 +7,8 @@ public sealed class Vector4Tween : ValueTween<Vector4>
 {
     private Vector4Tween() { }
 
+    internal static void Prewarm(int count) => TweenPool<Vector4Tween>.Fill(count, static () => new Vector4Tween());
+
     internal static Vector4Tween Make(Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration)
     {
         var tween = TweenPool<Vector4Tween>.Take() ?? new Vector4Tween();

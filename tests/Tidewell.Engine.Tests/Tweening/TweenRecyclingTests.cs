@@ -111,4 +111,23 @@ public class TweenRecyclingTests
         Assert.Contains(grow, made);
         Assert.DoesNotContain(plain, made);
     }
+
+    [Fact]
+    public void APrewarmedSpare_IsHandedOutFirst_AndPlaysAsAFreshTween()
+    {
+        var host = new HeadlessHost(step: 0.25f);
+        var can = host.Scene.CreateObject("can").Transform;
+        Tween.Prewarm(4);
+        var spares = TweenPool<PoseTween>.Count;
+        Assert.True(spares >= 4);
+
+        var pose = can.TweenLocalPose(new Vector3(2f, 0f, 0f), Quaternion.Identity, Vector3.One, 0.5f).SetEase(Ease.Linear);
+        Assert.Equal(spares - 1, TweenPool<PoseTween>.Count);
+        Assert.True(pose.IsActive);
+        host.Step(1);
+        Assert.Equal(1f, can.LocalPosition.X, 4);
+        host.Step(1);
+        Assert.Equal(2f, can.LocalPosition.X);
+        Assert.False(pose.IsActive);
+    }
 }
