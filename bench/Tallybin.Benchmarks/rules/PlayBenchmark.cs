@@ -9,7 +9,7 @@ namespace Tallybin.Benchmarks.Rules;
 /// and bytes allocated per frame over several levels (merges, wins, coin flights, the menu, level loads), and
 /// the same within levels only, once everything has been seen once: the frames of a level change (a level
 /// load or reload, the progression menu building or dropping its icons, the frame a level is won in) are
-/// counted apart. Printed figures, never asserted.
+/// counted apart, and so are the frames after a win, before the next level. Printed figures, never asserted.
 /// </summary>
 public static class PlayBenchmark
 {
@@ -37,6 +37,7 @@ public static class PlayBenchmark
             var times = new double[c_Frames];
             var bytes = new long[c_Frames];
             var levelChanged = new bool[c_Frames];
+            var afterWin = new bool[c_Frames];
             var watch = new Stopwatch();
             var gen0 = GC.CollectionCount(0);
             var winsBefore = tally.Wins;
@@ -56,14 +57,17 @@ public static class PlayBenchmark
                 var wonNow = !won && game.GameManager.State == GameManager.GameState.Win;
                 levelChanged[i] = game.LevelManager.CurrentLevelIndex != level || !ReferenceEquals(levelObject, game.LevelManager.GetCurrentLevelObject())
                     || menuBefore != MenuShown() || wonNow;
+                // Once won, the level is over: the win panel, the coin flight and an ad break lead to the next one.
+                afterWin[i] = won && !levelChanged[i];
             }
 
             Console.WriteLine($"The game in play, headless, the bot tapping ({c_Frames} frames after {c_WarmupFrames} of warm-up; {tally.Wins - winsBefore} levels won meanwhile)");
             Print("every frame", times, bytes, _ => true);
             // A frame that loads a level copies its whole template, and the menu between levels builds an icon
             // per level: that is the level change, not play.
-            Print("within levels", times, bytes, i => !levelChanged[i]);
+            Print("within levels", times, bytes, i => !levelChanged[i] && !afterWin[i]);
             Console.WriteLine($"  frames that change the level (a load, the menu opening or closing, a win): {levelChanged.Count(c => c)}, {Average(bytes, i => levelChanged[i]) / 1024.0:F0} KB each on average");
+            Console.WriteLine($"  frames after a win, until the next level (win panel, coin flight, ad break): {afterWin.Count(c => c)}, {Average(bytes, i => afterWin[i]):F1} bytes each on average");
             Console.WriteLine($"  gen-0 collections   {GC.CollectionCount(0) - gen0}");
             GameScene.Close();
         }
