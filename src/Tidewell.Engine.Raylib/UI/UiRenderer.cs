@@ -68,8 +68,13 @@ public sealed class UiRenderer : IDisposable
         BeginArea();
         m_Quads.BeginFrame();
         m_Scissor = null;
-        foreach (var canvas in m_Canvases)
+        // An overlay that hides the world hides the canvases under it as well.
+        var first = 0;
+        for (var i = m_Canvases.Count - 1; i > 0 && first == 0; i--)
+            if (m_Canvases[i].HidesWorld && m_Canvases[i].IsActiveAndEnabled) first = i;
+        for (var i = first; i < m_Canvases.Count; i++)
         {
+            var canvas = m_Canvases[i];
             var alpha = canvas.Transform.Parent == null ? 1f : CanvasGroup.EffectiveAlpha(canvas.Transform.Parent);
             DrawTree(canvas.Transform, alpha, InheritedClip(canvas.Transform), Matrix4x4.Identity, isPassRoot: true);
         }
