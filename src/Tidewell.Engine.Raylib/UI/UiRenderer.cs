@@ -19,6 +19,7 @@ public sealed class UiRenderer : IDisposable
     private readonly UiQuadWriter m_Quads = new();
     private readonly UiImageDrawer m_Images;
     private readonly UiTextDrawer m_Texts;
+    private readonly UiLabelPictures m_LabelPictures;
     private readonly List<Canvas> m_Canvases = new();
     private Tidewell.Engine.UI.Rect? m_Scissor;
     private PixelRect m_Area;
@@ -30,7 +31,8 @@ public sealed class UiRenderer : IDisposable
         m_Fonts = new UiFonts();
         m_Textures = new UiTextureCache();
         m_Images = new UiImageDrawer(m_Quads, m_Textures);
-        m_Texts = new UiTextDrawer(m_Quads, m_Fonts);
+        m_LabelPictures = new UiLabelPictures(RestorePass);
+        m_Texts = new UiTextDrawer(m_Quads, m_Fonts, m_LabelPictures);
         TextMeasurer = new RaylibTextMeasurer(m_Fonts);
         if (installTextMeasurer) Tidewell.Engine.UI.UI.TextMeasurer = TextMeasurer;
     }
@@ -67,6 +69,8 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DisableDepthTest();
         BeginArea();
         m_Quads.BeginFrame();
+        m_LabelPictures.BeginFrame();
+        m_Texts.Area = m_Area;
         m_Scissor = null;
         // An overlay that hides the world hides the canvases under it as well.
         var first = 0;
@@ -100,6 +104,20 @@ public sealed class UiRenderer : IDisposable
         Rlgl.Scissor(m_Area.X0, m_Area.Y0, m_Area.Width, m_Area.Height);
     }
 
+    // After a label's picture was drawn off screen: the pass's area, matrices and scissor as they were.
+    private void RestorePass()
+    {
+        Rlgl.Viewport(m_Area.X0, m_Area.Y0, m_Area.Width, m_Area.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Screen.Width, Screen.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableScissorTest();
+        var pixels = m_Scissor is { } area ? UiClip.ToPixels(area, m_Area, Screen.Width, Screen.Height) : m_Area;
+        Rlgl.Scissor(pixels.X0, pixels.Y0, pixels.Width, pixels.Height);
+    }
+
     private void EndArea()
     {
         Rlgl.DisableScissorTest();
@@ -118,6 +136,7 @@ public sealed class UiRenderer : IDisposable
         if (m_Disposed) return;
         m_Disposed = true;
         m_Textures.Dispose();
+        m_LabelPictures.Dispose();
         m_Fonts.Dispose();
     }
 
