@@ -11,7 +11,7 @@ namespace Tallybin.Benchmarks.Rules;
 /// The game in a window with the frame cap off: a level from a fresh save, a fixed number of frames counted from a
 /// warm-up after the loading overlay has gone, and per frame its time, mesh draws and triangles. Prints frames per second, frame-time percentiles, draws and
 /// triangles. Needs a display (xvfb-run gives one).
-///   window [LEVEL=6] [FRAMES=600] [auto|high|low]
+///   window [LEVEL=6] [FRAMES=600] [auto|high|low] [redraw]   (redraw: the world drawn every frame, its still picture never kept)
 /// </summary>
 public static class WindowBenchmark
 {
@@ -22,6 +22,7 @@ public static class WindowBenchmark
         var level = args.Length > 0 && int.TryParse(args[0], out var l) && l >= 1 ? l : 6;
         var frames = args.Length > 1 && int.TryParse(args[1], out var f) && f >= 10 ? f : 600;
         GraphicsQuality? quality = args.Length > 2 && Enum.TryParse<GraphicsQuality>(args[2], ignoreCase: true, out var q) ? q : null;
+        var redraw = args.Contains("redraw");
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.WriteLine("The window benchmark needs a display: run it under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
@@ -33,7 +34,7 @@ public static class WindowBenchmark
         try
         {
             SaveAtLevel(data, level);
-            Measure(data, level, frames, quality);
+            Measure(data, level, frames, quality, redraw);
         }
         finally
         {
@@ -54,11 +55,11 @@ public static class WindowBenchmark
         File.Delete(save + ".bak");
     }
 
-    private static void Measure(string data, int level, int frames, GraphicsQuality? quality)
+    private static void Measure(string data, int level, int frames, GraphicsQuality? quality, bool redraw)
     {
         CurrentGraphics.Reset();
         if (quality is { } chosen) CurrentGraphics.Override(chosen);
-        using var host = new RaylibWindowHost(new WindowOptions { FrameCap = false, Sound = false });
+        using var host = new RaylibWindowHost(new WindowOptions { FrameCap = false, Sound = false, KeepStillWorld = !redraw });
         if (!host.Open()) return;
         var game = GameScene.Build(host.Scene, new GameOptions { DataDirectory = data });
         var overlay = game.Loading.m_LoadingCanvas!.SceneObject;
@@ -68,6 +69,8 @@ public static class WindowBenchmark
         var triangles = 0L;
         var watch = new Stopwatch();
         var allocated = 0L;
+        var stillBefore = 0L;
+        var still = 0L;
         host.OnFrameEnded += () =>
         {
             if (start < 0 && !overlay.ActiveInHierarchy) start = host.FrameCount + c_WarmFrames;
@@ -77,6 +80,7 @@ public static class WindowBenchmark
             {
                 watch.Restart();
                 allocated = GC.GetAllocatedBytesForCurrentThread();
+                stillBefore = host.Renderer!.StillFrames;
                 return;
             }
             if (frame < 1 || frame > frames) return;
@@ -84,7 +88,11 @@ public static class WindowBenchmark
             var (d, t) = host.Renderer!.LastFrame;
             draws += d;
             triangles += t;
-            if (frame == frames) Application.Quit();
+            if (frame == frames)
+            {
+                still = host.Renderer.StillFrames - stillBefore;
+                Application.Quit();
+            }
         };
         host.Run();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
@@ -99,6 +107,7 @@ public static class WindowBenchmark
         Console.WriteLine($"  {measured / (total / 1000.0):F0} frames per second over {measured} frames, {c_WarmFrames} frames after the loading overlay went");
         Console.WriteLine($"  frame time p50 {Percentile(sorted, 0.5):F2} ms, p95 {Percentile(sorted, 0.95):F2} ms, p99 {Percentile(sorted, 0.99):F2} ms, worst {sorted[^1]:F2} ms");
         Console.WriteLine($"  {(double)draws / measured:F0} mesh draws and {(double)triangles / measured:F0} triangles a frame; {(double)bytes / frames:F0} bytes allocated a frame");
+        Console.WriteLine(redraw ? "  the world drawn every frame (its still picture never kept)" : $"  the world's still picture shown in {still} of {frames} frames");
     }
 
     private static double Percentile(double[] sorted, double share) => sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)];

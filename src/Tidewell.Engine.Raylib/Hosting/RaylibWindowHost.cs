@@ -134,6 +134,8 @@ public sealed class RaylibWindowHost : IDisposable
         try
         {
             var renderer = Renderer = new SceneRenderer();
+            renderer.KeepsStillWorld = Options.KeepStillWorld && !m_Smoothing;
+            renderer.ChecksStillWorld = Options.CheckStillWorld;
             // Raw images show what the renderer's cameras drew into their targets.
             Interface = new UiRenderer { RenderTargetResolver = target => renderer.TryGetTexture(target, out var image) ? image : null };
             renderer.ShareFonts(Interface);

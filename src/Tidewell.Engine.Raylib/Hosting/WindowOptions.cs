@@ -54,4 +54,13 @@ public sealed record WindowOptions
 
     /// <summary>Raylib's own log lines and a frame counter in the corner.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>Shows the world's last picture again while nothing in it changes (a window without multisampling only).</summary>
+    public bool KeepStillWorld { get; init; } = true;
+
+    /// <summary>
+    /// Draws the world afresh even when its picture is kept, and logs every frame where the two differ: a check for
+    /// maintainers, also turned on by TIDEWELL_CHECK_STILL_WORLD=1.
+    /// </summary>
+    public bool CheckStillWorld { get; init; } = Environment.GetEnvironmentVariable("TIDEWELL_CHECK_STILL_WORLD") == "1";
 }

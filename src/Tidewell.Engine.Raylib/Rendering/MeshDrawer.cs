@@ -64,6 +64,36 @@ public sealed class MeshDrawer : ISceneDrawer
         m_Blended.Clear();
     }
 
+    public bool Describe(RenderContext context, ref PictureKey key)
+    {
+        m_Renderers.Clear();
+        context.Scene.FindAll(m_Renderers);
+        var toClip = context.View * context.Projection;
+        var known = true;
+        for (var i = 0; i < m_Renderers.Count && known; i++)
+        {
+            var renderer = m_Renderers[i];
+            var mesh = renderer.Mesh;
+            if (mesh == null || !context.DrawsLayer(renderer.SceneObject.Layer)) continue;
+            var world = renderer.Transform.LocalToWorld;
+            if (ViewCulling.Outside(mesh.Bounds, world * toClip)) continue;
+            mesh = MeshDetail.For(mesh);
+            key.Add(mesh);
+            key.Add(world);
+            for (var s = 0; s < mesh.SubmeshCount; s++)
+            {
+                var material = MaterialOf(renderer, s);
+                if (material.Transparent != m_Transparent) continue;
+                // A look of its own may change with time; a camera's image with what that camera sees.
+                if (material.Shader != null || material.RenderTexture != null) known = false;
+                key.Add(s);
+                key.Add(material);
+            }
+        }
+        m_Renderers.Clear();
+        return known;
+    }
+
     private void DrawOpaque(RenderContext context)
     {
         m_Opaque.Begin();

@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<ISceneDrawer> m_Drawers = new();
     private readonly RenderContext m_Context;
     private readonly ProgramShaderCache m_Programs = new();
+    private readonly StillWorldPicture m_Still = new();
     private bool m_Disposed;
 
     public SceneRenderer()
@@ -42,6 +43,21 @@ public sealed class SceneRenderer : IDisposable
     }
 
     public LitShader Shader { get; }
+
+    /// <summary>
+    /// Shows the world's last picture again while nothing in it changes instead of drawing it (see
+    /// <see cref="StillWorldPicture"/>); only for a window without multisampling.
+    /// </summary>
+    public bool KeepsStillWorld { get; set; }
+
+    /// <summary>Draws the world afresh even when its picture is kept, and logs any frame where the two differ: a check of the keys.</summary>
+    public bool ChecksStillWorld { get; set; }
+
+    /// <summary>Frames whose world was the kept picture, since the start, for benchmarks.</summary>
+    public long StillFrames => m_Still.FramesShown;
+
+    private long m_ChecksDone;
+    private long m_ChecksFailed;
     public GpuMeshCache Meshes { get; } = new();
     public GpuTextureCache Textures { get; } = new();
     public IReadOnlyList<ISceneDrawer> Drawers => m_Drawers;
@@ -92,6 +108,7 @@ public sealed class SceneRenderer : IDisposable
         SetScreenPass(camera, viewport);
         // Under an overlay that hides the world, neither the world nor the cameras' pictures would be seen.
         var worldHidden = Canvas.WorldHidden(scene);
+        var worldDrawn = true;
         if (!worldHidden) RunStage(DrawStage.Offscreen);
 
         // Clearing heeds only the scissor, which is off here: the margin colour covers the window, the
@@ -104,7 +121,7 @@ public sealed class SceneRenderer : IDisposable
         }
         else if (camera != null)
         {
-            DrawWorld(camera, viewport, background);
+            worldDrawn = DrawOrShowWorld(camera, viewport, background);
         }
         else
         {
@@ -117,9 +134,31 @@ public sealed class SceneRenderer : IDisposable
         SetScreenPass(camera, viewport);
         RunStage(DrawStage.Overlay);
         Rlgl.DrawRenderBatchActive();
-        Meshes.EndFrame();
+        // Meshes count as in use while their picture is shown.
+        if (worldDrawn) Meshes.EndFrame();
         LastFrame = (m_Draws, m_Triangles);
         m_Draws = m_Triangles = 0;
+    }
+
+    // False when the kept picture stood in for the world.
+    private bool DrawOrShowWorld(Camera camera, PixelRect viewport, Vector4 background)
+    {
+        var key = KeepsStillWorld ? WorldPictureKey.Of(m_Context, m_Drawers, camera, background) : null;
+        if (key is { } still && !ChecksStillWorld && m_Still.TryShow(still, viewport)) return false;
+        DrawWorld(camera, viewport, background);
+        if (!KeepsStillWorld) return true;
+        if (ChecksStillWorld && key is { } checkedKey) CheckStill(checkedKey, viewport);
+        m_Still.Drawn(key, viewport);
+        return true;
+    }
+
+    private void CheckStill(ulong key, PixelRect viewport)
+    {
+        if (m_Still.DifferingPixels(key, viewport) is not { } differing) return;
+        m_ChecksDone++;
+        if (differing == 0) return;
+        m_ChecksFailed++;
+        Log.Warning($"Still world check: frame {Time.FrameCount} drew {differing} pixels unlike the picture kept for its key.");
     }
 
     /// <summary>The margins around the game area: the scene's background, darker, so the eye stays on the game.</summary>
@@ -274,6 +313,8 @@ public sealed class SceneRenderer : IDisposable
             try { m_Drawers[i].Release(); }
             catch (Exception e) { Log.Error($"Releasing {m_Drawers[i].GetType().Name} failed: {e.Message}"); }
         }
+        if (ChecksStillWorld) Log.Info($"Still world check: {m_ChecksDone} kept pictures compared with the world drawn afresh, {m_ChecksFailed} differed.");
+        m_Still.Dispose();
         Meshes.Clear();
         Textures.Clear();
         m_Programs.Clear();

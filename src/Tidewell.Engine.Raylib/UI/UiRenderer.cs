@@ -19,6 +19,7 @@ public sealed class UiRenderer : IDisposable
     private readonly UiQuadWriter m_Quads = new();
     private readonly UiImageDrawer m_Images;
     private readonly UiTextDrawer m_Texts;
+    private readonly UiLabelPictures m_LabelPictures;
     private readonly List<Canvas> m_Canvases = new();
     private Tidewell.Engine.UI.Rect? m_Scissor;
     private PixelRect m_Area;
@@ -30,7 +31,8 @@ public sealed class UiRenderer : IDisposable
         m_Fonts = new UiFonts();
         m_Textures = new UiTextureCache();
         m_Images = new UiImageDrawer(m_Quads, m_Textures);
-        m_Texts = new UiTextDrawer(m_Quads, m_Fonts);
+        m_LabelPictures = new UiLabelPictures(RestorePass);
+        m_Texts = new UiTextDrawer(m_Quads, m_Fonts, m_LabelPictures);
         TextMeasurer = new RaylibTextMeasurer(m_Fonts);
         if (installTextMeasurer) Tidewell.Engine.UI.UI.TextMeasurer = TextMeasurer;
     }
@@ -67,9 +69,16 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DisableDepthTest();
         BeginArea();
         m_Quads.BeginFrame();
+        m_LabelPictures.BeginFrame();
+        m_Texts.Area = m_Area;
         m_Scissor = null;
-        foreach (var canvas in m_Canvases)
+        // An overlay that hides the world hides the canvases under it as well.
+        var first = 0;
+        for (var i = m_Canvases.Count - 1; i > 0 && first == 0; i--)
+            if (m_Canvases[i].HidesWorld && m_Canvases[i].IsActiveAndEnabled) first = i;
+        for (var i = first; i < m_Canvases.Count; i++)
         {
+            var canvas = m_Canvases[i];
             var alpha = canvas.Transform.Parent == null ? 1f : CanvasGroup.EffectiveAlpha(canvas.Transform.Parent);
             DrawTree(canvas.Transform, alpha, InheritedClip(canvas.Transform), Matrix4x4.Identity, isPassRoot: true);
         }
@@ -95,6 +104,20 @@ public sealed class UiRenderer : IDisposable
         Rlgl.Scissor(m_Area.X0, m_Area.Y0, m_Area.Width, m_Area.Height);
     }
 
+    // After a label's picture was drawn off screen: the pass's area, matrices and scissor as they were.
+    private void RestorePass()
+    {
+        Rlgl.Viewport(m_Area.X0, m_Area.Y0, m_Area.Width, m_Area.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Screen.Width, Screen.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableScissorTest();
+        var pixels = m_Scissor is { } area ? UiClip.ToPixels(area, m_Area, Screen.Width, Screen.Height) : m_Area;
+        Rlgl.Scissor(pixels.X0, pixels.Y0, pixels.Width, pixels.Height);
+    }
+
     private void EndArea()
     {
         Rlgl.DisableScissorTest();
@@ -113,6 +136,7 @@ public sealed class UiRenderer : IDisposable
         if (m_Disposed) return;
         m_Disposed = true;
         m_Textures.Dispose();
+        m_LabelPictures.Dispose();
         m_Fonts.Dispose();
     }
 

@@ -35,13 +35,19 @@ internal sealed class UiTextDrawer
 
     private readonly UiQuadWriter m_Quads;
     private readonly UiFonts m_Fonts;
+    private readonly UiLabelPictures? m_Pictures;
     private readonly ConditionalWeakTable<TextLabel, GlyphRun> m_Runs = new();
 
-    public UiTextDrawer(UiQuadWriter quads, UiFonts fonts)
+    /// <param name="pictures">Where outlined labels that stand still are kept as pictures; null draws every pass every frame.</param>
+    public UiTextDrawer(UiQuadWriter quads, UiFonts fonts, UiLabelPictures? pictures = null)
     {
         m_Quads = quads;
         m_Fonts = fonts;
+        m_Pictures = pictures;
     }
+
+    /// <summary>The game area of the pass being drawn, in framebuffer pixels.</summary>
+    public PixelRect Area { get; set; }
 
     public void Draw(TextLabel label, in Matrix4x4 toScreen, float alpha)
     {
@@ -50,15 +56,88 @@ internal sealed class UiTextDrawer
         var run = RunOf(label);
         if (run.Count == 0) return;
         var texture = m_Fonts.For(run.Bold).Font.Texture.Id;
+        var shadow = UiQuadWriter.ToColor(label.ShadowColor, alpha);
+        var outline = UiQuadWriter.ToColor(label.OutlineColor, alpha);
+        var outlined = outline.A > 0 && label.OutlineWidth > 0f;
 
-        if (label.ShadowColor.W > 0f)
-            Send(run, texture, toScreen, label.ShadowOffset, UiQuadWriter.ToColor(label.ShadowColor, alpha));
-        if (label.OutlineColor.W > 0f && label.OutlineWidth > 0f)
+        if (outlined && m_Pictures != null)
         {
-            var outline = UiQuadWriter.ToColor(label.OutlineColor, alpha);
-            foreach (var direction in s_OutlineDirections) Send(run, texture, toScreen, direction * label.OutlineWidth, outline);
+            var key = KeyOf(label, run, texture, toScreen, fill, outline, shadow);
+            switch (m_Pictures.Lookup(label, key, out var picture))
+            {
+                case UiLabelPictures.Use.Show:
+                    m_Pictures.Show(picture, m_Quads);
+                    return;
+                case UiLabelPictures.Use.Take:
+                    var (min, max) = ScreenBounds(label, run, toScreen);
+                    if (!m_Pictures.BeginTaking(picture, min, max, Area)) break;
+                    SendPasses(label, run, texture, toScreen, fill, outline, shadow);
+                    m_Pictures.EndTaking(picture, key);
+                    m_Pictures.Show(picture, m_Quads);
+                    return;
+            }
         }
+        SendPasses(label, run, texture, toScreen, fill, outline, shadow);
+    }
+
+    private void SendPasses(TextLabel label, GlyphRun run, uint texture, in Matrix4x4 toScreen, Color fill, Color outline, Color shadow)
+    {
+        if (shadow.A > 0) Send(run, texture, toScreen, label.ShadowOffset, shadow);
+        if (outline.A > 0 && label.OutlineWidth > 0f)
+            foreach (var direction in s_OutlineDirections) Send(run, texture, toScreen, direction * label.OutlineWidth, outline);
         Send(run, texture, toScreen, Vector2.Zero, fill);
+    }
+
+    // Everything the passes are drawn from.
+    private ulong KeyOf(TextLabel label, GlyphRun run, uint texture, in Matrix4x4 toScreen, Color fill, Color outline, Color shadow)
+    {
+        var key = PictureKey.Start();
+        key.Add(toScreen);
+        key.Add(label.LayoutVersion);
+        key.Add(run.FontSize);
+        key.Add(run.Bold);
+        key.Add((int)texture);
+        key.Add(ColorBits(fill));
+        key.Add(ColorBits(outline));
+        key.Add(label.OutlineWidth);
+        key.Add(ColorBits(shadow));
+        key.Add(new Vector3(label.ShadowOffset, 0f));
+        key.Add(Area.X0);
+        key.Add(Area.Y0);
+        key.Add(Area.X1);
+        key.Add(Area.Y1);
+        key.Add(Screen.Width);
+        key.Add(Screen.Height);
+        return key.Value;
+    }
+
+    private static int ColorBits(Color c) => c.R | c.G << 8 | c.B << 16 | c.A << 24;
+
+    // The rectangle every pass covers, in the interface's units with y down (as the quads are sent).
+    private static (Vector2 Min, Vector2 Max) ScreenBounds(TextLabel label, GlyphRun run, in Matrix4x4 toScreen)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < run.Count; i++)
+        {
+            min = Vector2.Min(min, run.Quads[i].Min);
+            max = Vector2.Max(max, run.Quads[i].Max);
+        }
+        var reach = label.OutlineWidth;
+        var shadow = label.ShadowColor.W > 0f ? label.ShadowOffset : Vector2.Zero;
+        min = Vector2.Min(min - new Vector2(reach), min + shadow);
+        max = Vector2.Max(max + new Vector2(reach), max + shadow);
+        var screenMin = new Vector2(float.MaxValue);
+        var screenMax = new Vector2(float.MinValue);
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var local = new Vector2((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y);
+            var world = Vector3.Transform(new Vector3(local, 0f), toScreen);
+            var sent = new Vector2(world.X, Screen.Height - world.Y);
+            screenMin = Vector2.Min(screenMin, sent);
+            screenMax = Vector2.Max(screenMax, sent);
+        }
+        return (screenMin, screenMax);
     }
 
     private void Send(GlyphRun run, uint texture, in Matrix4x4 toScreen, Vector2 offset, Color color)

@@ -29,7 +29,7 @@ public sealed class Canvas : Component
 
     /// <summary>
     /// An opaque canvas over the whole screen (a loading overlay): while it shows, nothing behind it can be
-    /// seen, so the world is not drawn at all.
+    /// seen, so neither the world nor the canvases under it are drawn at all.
     /// </summary>
     public bool HidesWorld;
 

@@ -38,6 +38,18 @@ public sealed class LineDrawer : ISceneDrawer
         m_Lines.Clear();
     }
 
+    public bool Describe(RenderContext context, ref PictureKey key)
+    {
+        // Lines are rare and short-lived (aims, trails): any drawn line has the world drawn afresh.
+        m_Lines.Clear();
+        context.Scene.FindAll(m_Lines);
+        var none = true;
+        for (var i = 0; i < m_Lines.Count && none; i++)
+            if (m_Lines[i].PositionCount >= 2 && context.DrawsLayer(m_Lines[i].SceneObject.Layer)) none = false;
+        m_Lines.Clear();
+        return none;
+    }
+
     public void Release()
     {
         m_Lines.Clear();

@@ -81,6 +81,33 @@ public sealed class OutlineDrawer : ISceneDrawer
         m_Outlines.Clear();
     }
 
+    public bool Describe(RenderContext context, ref PictureKey key)
+    {
+        if (m_Unavailable || context.Camera == null) return true;
+        m_Outlines.Clear();
+        context.Scene.FindAll(m_Outlines);
+        for (var i = 0; i < m_Outlines.Count; i++)
+        {
+            var outline = m_Outlines[i];
+            if (!(outline.OutlineWidth > 0f) || !(outline.OutlineColor.W > 0f)) continue;
+            key.Add(outline.OutlineColor);
+            key.Add(outline.OutlineWidth);
+            m_Renderers.Clear();
+            outline.GetRenderers(m_Renderers);
+            for (var r = 0; r < m_Renderers.Count; r++)
+            {
+                var renderer = m_Renderers[r];
+                if (renderer.Mesh == null || !context.DrawsLayer(renderer.SceneObject.Layer)) continue;
+                key.Add(renderer.Mesh);
+                if (renderer.Mesh.OutlineHull is { } hull) key.Add(hull);
+                key.Add(renderer.Transform.LocalToWorld);
+            }
+        }
+        m_Renderers.Clear();
+        m_Outlines.Clear();
+        return true;
+    }
+
     // One pass per outlined object: its back faces pushed out by the band's width. False when the shader is missing.
     private bool DrawShells(RenderContext context)
     {

@@ -42,6 +42,18 @@ public sealed class ParticleDrawer : ISceneDrawer
         m_Ordered.Clear();
     }
 
+    public bool Describe(RenderContext context, ref PictureKey key)
+    {
+        // Live particles move every frame.
+        m_Effects.Clear();
+        context.Scene.FindAll(m_Effects);
+        var none = true;
+        for (var i = 0; i < m_Effects.Count && none; i++)
+            if (m_Effects[i].ParticleCount > 0 && context.DrawsLayer(m_Effects[i].SceneObject.Layer)) none = false;
+        m_Effects.Clear();
+        return none;
+    }
+
     public void Release()
     {
         m_Effects.Clear();

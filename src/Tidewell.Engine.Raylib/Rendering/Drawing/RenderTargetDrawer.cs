@@ -44,6 +44,18 @@ public sealed class RenderTargetDrawer : ISceneDrawer
         m_Cameras.Clear();
     }
 
+    public bool Describe(RenderContext context, ref PictureKey key)
+    {
+        // A camera drawing into a target may show anything, so its picture is never taken as unchanged.
+        m_Cameras.Clear();
+        context.Scene.FindAll(m_Cameras);
+        var none = true;
+        for (var i = 0; i < m_Cameras.Count && none; i++)
+            if (m_Cameras[i].TargetTexture != null) none = false;
+        m_Cameras.Clear();
+        return none;
+    }
+
     public void Release()
     {
         foreach (var owned in m_Owned)

@@ -70,6 +70,30 @@ public sealed class WorldTextDrawer : ISceneDrawer
         m_Glyphs = null;
     }
 
+    public bool Describe(RenderContext context, ref PictureKey key)
+    {
+        m_Texts.Clear();
+        context.Scene.FindAll(m_Texts);
+        for (var i = 0; i < m_Texts.Count; i++)
+        {
+            var text = m_Texts[i];
+            if (text.Text.Length == 0 || text.FontSize <= 0f || !context.DrawsLayer(text.SceneObject.Layer)) continue;
+            key.AddIdentity(text);
+            key.Add(text.TextVersion);
+            key.Add(text.Text.Length);
+            key.Add(text.Text.GetHashCode());
+            key.Add(text.FontSize);
+            key.Add(text.Color);
+            key.Add((int)text.Alignment);
+            key.Add(text.Billboard);
+            key.Add(text.OutlineColor);
+            key.Add(text.OutlineWidth);
+            key.Add(text.Transform.LocalToWorld);
+        }
+        m_Texts.Clear();
+        return true;
+    }
+
     public void Release()
     {
         if (!m_FontsShared) m_Fonts?.Dispose();
