@@ -60,6 +60,8 @@ public sealed class Grid : Component
     /// <summary>Brings the grid to its starting state: items in their cells, cells under dispensers and crates locked, the free items found.</summary>
     public void Initialize()
     {
+        // A copied grid's list starts empty: room for every cell now, so a move that frees many makes nothing.
+        m_FreedItems.EnsureCapacity(m_GridCells.Length);
         m_CanDispensers = SceneObject.GetComponentsInChildren<CanDispenser>().ToArray();
         m_PreBlocks = SceneObject.GetComponentsInChildren<Item>().ToArray();
         m_Obstacles = SceneObject.GetComponentsInChildren<Obstacle>().ToArray();
