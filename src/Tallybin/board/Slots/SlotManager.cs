@@ -73,7 +73,14 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
     public void ReserveRoomFor(int items)
     {
         foreach (var slot in m_Slots) slot.Transform.ReserveChildren(items);
+        // Spare jobs, batches and merge lists for the quickest taps: made once, with the first level.
+        while (s_FreeJobs.Count < c_SpareJobs) s_FreeJobs.Push(new BarJob());
+        while (s_FreeBatches.Count < c_SpareJobs) s_FreeBatches.Push(new List<ItemSlotGroup>(2));
+        while (s_FreeGroups.Count < c_SpareJobs) s_FreeGroups.Push(new ItemSlotGroup());
+        while (s_FreeMerges.Count < c_SpareJobs) s_FreeMerges.Push(new List<Item>(3));
     }
+
+    private const int c_SpareJobs = 16;
 
     /// <summary>Hands over the overflow items and forgets them.</summary>
     public List<Item> TakeOverflowItems()
