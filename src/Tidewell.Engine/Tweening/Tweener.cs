@@ -56,17 +56,9 @@ public abstract class Tweener
         m_Loops = 1;
         m_LoopType = LoopType.Restart;
         m_Ease = ease;
-        m_Curve = null;
         m_IsRelative = false;
         m_Unscaled = false;
-        m_Target = null;
-        m_OnStart = null;
-        m_OnUpdate = null;
-        m_OnStepComplete = null;
-        m_OnComplete = null;
-        m_OnKill = null;
-        m_Parent = null;
-        m_Recyclable = false;
+        LetGo();
         m_CreatedFrame = Tween.CurrentFrame;
         m_Elapsed = 0.0;
         m_Loop = 0;
@@ -395,7 +387,13 @@ public abstract class Tweener
         m_Generation++;
         m_IsActive = false;
         m_IsPlaying = false;
-        m_Recyclable = false;
+        LetGo();
+        OnRecycled();
+    }
+
+    /// <summary>Drops the target, curve, callbacks and sequence, and the recyclable mark.</summary>
+    private void LetGo()
+    {
         m_Target = null;
         m_Curve = null;
         m_OnStart = null;
@@ -404,7 +402,7 @@ public abstract class Tweener
         m_OnComplete = null;
         m_OnKill = null;
         m_Parent = null;
-        OnRecycled();
+        m_Recyclable = false;
     }
 
     /// <summary>Lets go of what this kind of tween holds and puts it in its pool.</summary>
