@@ -32,11 +32,7 @@ public sealed class MeshDrawer : ISceneDrawer
         for (var i = 0; i < m_Renderers.Count; i++)
         {
             var renderer = m_Renderers[i];
-            var mesh = renderer.Mesh;
-            if (mesh == null || !context.DrawsLayer(renderer.SceneObject.Layer)) continue;
-            var world = renderer.Transform.LocalToWorld;
-            if (ViewCulling.Outside(mesh.Bounds, world * toClip)) continue;
-            mesh = MeshDetail.For(mesh);
+            if (!Seen(context, renderer, toClip, out var mesh, out var world)) continue;
             for (var s = 0; s < mesh.SubmeshCount; s++)
             {
                 var material = MaterialOf(renderer, s);
@@ -73,11 +69,7 @@ public sealed class MeshDrawer : ISceneDrawer
         for (var i = 0; i < m_Renderers.Count && known; i++)
         {
             var renderer = m_Renderers[i];
-            var mesh = renderer.Mesh;
-            if (mesh == null || !context.DrawsLayer(renderer.SceneObject.Layer)) continue;
-            var world = renderer.Transform.LocalToWorld;
-            if (ViewCulling.Outside(mesh.Bounds, world * toClip)) continue;
-            mesh = MeshDetail.For(mesh);
+            if (!Seen(context, renderer, toClip, out var mesh, out var world)) continue;
             key.Add(mesh);
             key.Add(world);
             for (var s = 0; s < mesh.SubmeshCount; s++)
@@ -111,6 +103,18 @@ public sealed class MeshDrawer : ISceneDrawer
         s_ReportedWithoutMaterial.Clear();
         m_Renderers.Clear();
         m_Blended.Clear();
+    }
+
+    // The mesh the quality draws for a renderer, and where, when the camera sees it.
+    private static bool Seen(RenderContext context, MeshRenderer renderer, in Matrix4x4 toClip, out Mesh mesh, out Matrix4x4 world)
+    {
+        mesh = null!;
+        world = default;
+        if (renderer.Mesh is not { } full || !context.DrawsLayer(renderer.SceneObject.Layer)) return false;
+        world = renderer.Transform.LocalToWorld;
+        if (ViewCulling.Outside(full.Bounds, world * toClip)) return false;
+        mesh = MeshDetail.For(full);
+        return true;
     }
 
     private static Material MaterialOf(MeshRenderer renderer, int submesh)

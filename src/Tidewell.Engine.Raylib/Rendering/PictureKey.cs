@@ -67,6 +67,14 @@ public struct PictureKey
         Add(m.M41); Add(m.M42); Add(m.M43); Add(m.M44);
     }
 
+    public void Add(PixelRect rect)
+    {
+        Add(rect.X0);
+        Add(rect.Y0);
+        Add(rect.X1);
+        Add(rect.Y1);
+    }
+
     /// <summary>Who an object is (null counts too).</summary>
     public void AddIdentity(object? o) => Add(o == null ? 0UL : (ulong)(uint)RuntimeHelpers.GetHashCode(o) | 1UL << 40);
 

@@ -10,11 +10,7 @@ public static class WorldPictureKey
     public static ulong? Of(RenderContext context, IReadOnlyList<ISceneDrawer> drawers, Camera camera, Vector4 background)
     {
         var key = PictureKey.Start();
-        var viewport = context.Viewport;
-        key.Add(viewport.X0);
-        key.Add(viewport.Y0);
-        key.Add(viewport.X1);
-        key.Add(viewport.Y1);
+        key.Add(context.Viewport);
         key.Add(context.View);
         key.Add(context.Projection);
         key.Add(context.CameraPosition);

@@ -102,10 +102,7 @@ internal sealed class UiTextDrawer
         key.Add(label.OutlineWidth);
         key.Add(ColorBits(shadow));
         key.Add(new Vector3(label.ShadowOffset, 0f));
-        key.Add(Area.X0);
-        key.Add(Area.Y0);
-        key.Add(Area.X1);
-        key.Add(Area.Y1);
+        key.Add(Area);
         key.Add(Screen.Width);
         key.Add(Screen.Height);
         return key.Value;
