@@ -14,9 +14,8 @@ public sealed class StackrowGameInput : InputManager
     /// <summary>The physics layers whose colliders count as items.</summary>
     public int m_ItemLayerMask = 1 << Item.c_Layer;
 
-    // Tapped items waiting for the next frame, with the frame each was tapped in: handed over from the next
-    // frame's update on, rather than by a sequence of their own, which every tap would make.
-    private readonly List<(Item Item, int Frame)> m_Tapped = new();
+    /// <summary>The click sequence started last; cleared when it delivers its item.</summary>
+    public SequenceHandle? m_OnClickSequence;
 
     /// <summary>Asked before a tap is accepted; with several subscribers the last one's answer counts.</summary>
     public static Func<Item, bool, bool>? OnTrySelectItem;
@@ -42,12 +41,8 @@ public sealed class StackrowGameInput : InputManager
         return item != null;
     }
 
-    /// <summary>Taps waiting to be handed to the rules.</summary>
-    public int PendingTaps => m_Tapped.Count;
-
     protected override void OnUpdate()
     {
-        DeliverTapped();
         var pointer = Input.MousePosition;
         var ray = GetRay(new Vector3(pointer, 0f));
         if (ray == null) return;
@@ -69,22 +64,20 @@ public sealed class StackrowGameInput : InputManager
         }
         // A quick second tap must not find the can again while it waits for its flight.
         if (item.m_Collider != null) item.m_Collider.Enabled = false;
-        m_Tapped.Add((item, Time.FrameCount));
+        m_OnClickSequence = StartSequence(OnClickItemSequence(item));
     }
 
-    /// <summary>Hands each tapped item to the rules from the frame after its tap on, once the bar is not sorting.</summary>
-    private void DeliverTapped()
+    /// <summary>Hands the item to the rules one frame after the tap, once the bar is not sorting.</summary>
+    public IEnumerator<Wait?> OnClickItemSequence(Item item)
     {
-        if (m_Tapped.Count == 0) return;
+        yield return null;
         var slots = SlotManager.Instance;
-        if (slots != null && slots.IsSorting()) return;
-        var frame = Time.FrameCount;
-        // In the order of the taps; a handler that taps again adds behind, for the next frame.
-        while (m_Tapped.Count > 0 && m_Tapped[0].Frame < frame)
+        while (slots != null && slots.IsSorting())
         {
-            var item = m_Tapped[0].Item;
-            m_Tapped.RemoveAt(0);
-            OnSelectItem?.Invoke(item);
+            yield return null;
+            slots = SlotManager.Instance;
         }
+        OnSelectItem?.Invoke(item);
+        m_OnClickSequence = null;
     }
 }

@@ -182,8 +182,7 @@ public class TallybinGameManager : GameManager
     public void OnSelectItem(Item item)
     {
         if (!IsInCurrentScene() || !SceneObject.Exists(item)) return;
-        var added = m_SentItems.Add(item);
-        if (!added) return;
+        if (!m_SentItems.Add(item)) return;
         var slots = m_SlotManager;
         if (slots == null)
         {
