@@ -70,6 +70,24 @@ public sealed class SortingLevelLoopTests
     }
 
     [Fact]
+    public void ATapJustBeforeTheInputIsSwitchedOff_IsStillDelivered()
+    {
+        using var table = new SortingTable();
+        var item = table.BestPick()!;
+        var point = SortingTable.ScreenPoint(item);
+
+        Input.QueuePress(point);
+        table.Host.Step();
+        // The tap was taken in this frame; the game switches its input off before the can's handover.
+        table.Game.InputManager.Enabled = false;
+        Input.QueueRelease(point);
+        table.Settle();
+
+        Assert.Equal(1, table.BarCount());
+        Assert.DoesNotContain(item, table.BoardItems());
+    }
+
+    [Fact]
     public void ASecondDeliveryOfTheSameCan_IsNoNewPick()
     {
         using var table = new SortingTable();
