@@ -71,6 +71,7 @@ public static class WindowBenchmark
         var allocated = 0L;
         var stillBefore = 0L;
         var still = 0L;
+        var keeps = false;
         host.OnFrameEnded += () =>
         {
             if (start < 0 && !overlay.ActiveInHierarchy) start = host.FrameCount + c_WarmFrames;
@@ -81,6 +82,7 @@ public static class WindowBenchmark
                 watch.Restart();
                 allocated = GC.GetAllocatedBytesForCurrentThread();
                 stillBefore = host.Renderer!.StillFrames;
+                keeps = host.Renderer.KeepsStillWorld;
                 return;
             }
             if (frame < 1 || frame > frames) return;
@@ -107,7 +109,9 @@ public static class WindowBenchmark
         Console.WriteLine($"  {measured / (total / 1000.0):F0} frames per second over {measured} frames, {c_WarmFrames} frames after the loading overlay went");
         Console.WriteLine($"  frame time p50 {Percentile(sorted, 0.5):F2} ms, p95 {Percentile(sorted, 0.95):F2} ms, p99 {Percentile(sorted, 0.99):F2} ms, worst {sorted[^1]:F2} ms");
         Console.WriteLine($"  {(double)draws / measured:F0} mesh draws and {(double)triangles / measured:F0} triangles a frame; {(double)bytes / frames:F0} bytes allocated a frame");
-        Console.WriteLine(redraw ? "  the world drawn every frame (its still picture never kept)" : $"  the world's still picture shown in {still} of {frames} frames");
+        Console.WriteLine(redraw ? "  the world drawn every frame (its still picture never kept)"
+            : !keeps ? "  the world drawn every frame (a multisampled window keeps no still picture)"
+            : $"  the world's still picture shown in {still} of {frames} frames");
     }
 
     private static double Percentile(double[] sorted, double share) => sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)];
