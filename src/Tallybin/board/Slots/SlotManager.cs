@@ -368,7 +368,7 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
         m_Jobs.RemoveRange(kept, m_Jobs.Count - kept);
     }
 
-    // Switched off, the bar drops what was under way, as sequences of its own would stop.
+    // Switched off, the bar drops what was under way (merges waiting too), as sequences of its own would stop.
     protected override void OnDeactivate()
     {
         base.OnDeactivate();
@@ -379,6 +379,12 @@ public sealed partial class SlotManager : SingletonComponent<SlotManager>
             s_FreeJobs.Push(job);
         }
         m_Jobs.Clear();
+        foreach (var (items, _) in m_PendingMerges)
+        {
+            items.Clear();
+            s_FreeMerges.Push(items);
+        }
+        m_PendingMerges.Clear();
     }
 
     private static bool AnyMoving(List<Item> items)
