@@ -56,8 +56,6 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Frames whose world was the kept picture, since the start, for benchmarks.</summary>
     public long StillFrames => m_Still.FramesShown;
 
-    private long m_ChecksDone;
-    private long m_ChecksFailed;
     public GpuMeshCache Meshes { get; } = new();
     public GpuTextureCache Textures { get; } = new();
     public IReadOnlyList<ISceneDrawer> Drawers => m_Drawers;
@@ -147,18 +145,9 @@ public sealed class SceneRenderer : IDisposable
         if (key is { } still && !ChecksStillWorld && m_Still.TryShow(still, viewport)) return false;
         DrawWorld(camera, viewport, background);
         if (!KeepsStillWorld) return true;
-        if (ChecksStillWorld && key is { } checkedKey) CheckStill(checkedKey, viewport);
+        if (ChecksStillWorld && key is { } checkedKey) m_Still.Check(checkedKey, viewport);
         m_Still.Drawn(key, viewport);
         return true;
-    }
-
-    private void CheckStill(ulong key, PixelRect viewport)
-    {
-        if (m_Still.DifferingPixels(key, viewport) is not { } differing) return;
-        m_ChecksDone++;
-        if (differing == 0) return;
-        m_ChecksFailed++;
-        Log.Warning($"Still world check: frame {Time.FrameCount} drew {differing} pixels unlike the picture kept for its key.");
     }
 
     /// <summary>The margins around the game area: the scene's background, darker, so the eye stays on the game.</summary>
@@ -313,7 +302,7 @@ public sealed class SceneRenderer : IDisposable
             try { m_Drawers[i].Release(); }
             catch (Exception e) { Log.Error($"Releasing {m_Drawers[i].GetType().Name} failed: {e.Message}"); }
         }
-        if (ChecksStillWorld) Log.Info($"Still world check: {m_ChecksDone} kept pictures compared with the world drawn afresh, {m_ChecksFailed} differed.");
+        if (ChecksStillWorld) Log.Info(m_Still.CheckSummary);
         m_Still.Dispose();
         Meshes.Clear();
         Textures.Clear();

@@ -25,6 +25,8 @@ internal sealed class StillWorldPicture : IDisposable
     private bool m_LastKnown;
     private ulong m_LastKey;
     private bool m_Unavailable;
+    private long m_Checked;
+    private long m_CheckFailed;
 
     /// <summary>Frames whose world came from the kept picture, since the start.</summary>
     public long FramesShown { get; private set; }
@@ -56,12 +58,12 @@ internal sealed class StillWorldPicture : IDisposable
     }
 
     /// <summary>
-    /// For checking the keys: whether the world just drawn afresh in the game area is, pixel for pixel, the picture
-    /// kept for this key; null when no picture is kept for it.
+    /// For checking the keys: compares the world just drawn afresh in the game area with the picture kept for this
+    /// key, pixel for pixel, and logs a frame where they differ (nothing when no picture is kept for the key).
     /// </summary>
-    public unsafe int? DifferingPixels(ulong key, PixelRect viewport)
+    public unsafe void Check(ulong key, PixelRect viewport)
     {
-        if (!m_Holds || key != m_HeldKey || !SameSize(m_Picture, viewport) || !Ensure(ref m_Check, viewport)) return null;
+        if (!m_Holds || key != m_HeldKey || !SameSize(m_Picture, viewport) || !Ensure(ref m_Check, viewport)) return;
         Copy(0, viewport, m_Check.Id, PixelRect.Full(viewport.Width, viewport.Height));
         var kept = LoadImageFromTexture(m_Picture.Texture);
         var fresh = LoadImageFromTexture(m_Check.Texture);
@@ -72,7 +74,10 @@ internal sealed class StillWorldPicture : IDisposable
             var differing = 0;
             for (var i = 0; i < a.Length && i < b.Length; i++)
                 if (a[i] != b[i]) differing++;
-            return differing;
+            m_Checked++;
+            if (differing == 0) return;
+            m_CheckFailed++;
+            Log.Warning($"Still world check: frame {Time.FrameCount} drew {differing} pixels unlike the picture kept for its key.");
         }
         finally
         {
@@ -80,6 +85,9 @@ internal sealed class StillWorldPicture : IDisposable
             UnloadImage(fresh);
         }
     }
+
+    /// <summary>What the checks found, for the log at the end.</summary>
+    public string CheckSummary => $"Still world check: {m_Checked} kept pictures compared with the world drawn afresh, {m_CheckFailed} differed.";
 
     /// <summary>Drops the kept picture (the window's surface changed under it).</summary>
     public void Forget()
