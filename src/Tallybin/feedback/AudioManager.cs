@@ -70,6 +70,20 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
         MusicOn = false;
     }
 
+    /// <summary>
+    /// Makes the source of every clip in the list that has none yet, in the list's order, as its first request
+    /// would: a level calls it as it loads, so that a sound first asked for in play finds its source made.
+    /// </summary>
+    public void PrepareSources()
+    {
+        for (var i = 0; i < m_AudioClips.Count; i++)
+        {
+            var name = m_AudioClips[i].Name;
+            if (string.IsNullOrEmpty(name) || m_AudioSources.ContainsKey(name) || IndexOf(name) != i) continue;
+            m_AudioSources.Add(name, CreateSource(i));
+        }
+    }
+
     /// <summary>Pauses or resumes all of the game's audio at once.</summary>
     public void PauseAll(bool pause) => AudioMixer.Instance.Paused = pause;
 

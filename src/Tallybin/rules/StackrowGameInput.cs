@@ -17,6 +17,8 @@ public sealed class StackrowGameInput : InputManager
     /// <summary>The click sequence started last; cleared when it delivers its item.</summary>
     public SequenceHandle? m_OnClickSequence;
 
+    private readonly Stack<ClickDelivery> m_SpareDeliveries = new();
+
     /// <summary>Asked before a tap is accepted; with several subscribers the last one's answer counts.</summary>
     public static Func<Item, bool, bool>? OnTrySelectItem;
 
@@ -68,16 +70,14 @@ public sealed class StackrowGameInput : InputManager
     }
 
     /// <summary>Hands the item to the rules one frame after the tap, once the bar is not sorting.</summary>
-    public IEnumerator<Wait?> OnClickItemSequence(Item item)
+    public IEnumerator<Wait?> OnClickItemSequence(Item item) =>
+        (m_SpareDeliveries.Count > 0 ? m_SpareDeliveries.Pop() : new ClickDelivery(this)).Begin(item);
+
+    internal void Deliver(Item item)
     {
-        yield return null;
-        var slots = SlotManager.Instance;
-        while (slots != null && slots.IsSorting())
-        {
-            yield return null;
-            slots = SlotManager.Instance;
-        }
         OnSelectItem?.Invoke(item);
         m_OnClickSequence = null;
     }
+
+    internal void Recycle(ClickDelivery delivery) => m_SpareDeliveries.Push(delivery);
 }

@@ -1,5 +1,6 @@
 using Tidewell.Core;
 using Tidewell.Engine;
+using Tidewell.Engine.Rendering;
 using Tidewell.Engine.Tweening;
 
 /// <summary>
@@ -135,10 +136,15 @@ public class TallybinGameManager : GameManager
         if (level != null)
         {
             // Room made now, with the level, for what its cans need in play: every can may pass through any slot,
-            // and at the busiest moment every can may be tweening at once.
+            // at the busiest moment every can may be tweening at once, and each may open its tab, fizz and lift its cloth.
             var cans = level.SceneObject.GetComponentsInChildren<Item>(includeInactive: true).Count;
             SlotManager.Instance?.ReserveRoomFor(cans);
+            m_SentItems.EnsureCapacity(cans);
+            Item.ReserveMoves(cans);
             Tween.Prewarm(cans);
+            SkinnedMeshRenderer.ReserveDeformations(level.SceneObject.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true));
+            ParticleEffect.ReserveBuffers(level.SceneObject.GetComponentsInChildren<ParticleEffect>(includeInactive: true));
+            AudioManager.Instance?.PrepareSources();
         }
         PreparePowerUpBar();
         // A level that names no camera place gets one that fills the screen with its shelf, before the tutorial points at its cans.

@@ -35,8 +35,16 @@ public sealed class LegacyAnimation : Component
     public AnimationWrapMode WrapMode => Clip?.WrapMode ?? AnimationWrapMode.Once;
     public float NormalizedTime => Clip?.NormalizedTimeAt(m_Time) ?? 0f;
 
-    public int BindTarget(Transform target) => m_Rig.BindTarget(target);
-    public int BindBlendShape(SkinnedMeshRenderer renderer, int shapeIndex) => m_Rig.BindBlendShape(renderer, shapeIndex);
+    public int BindTarget(Transform target) => Bound(m_Rig.BindTarget(target));
+    public int BindBlendShape(SkinnedMeshRenderer renderer, int shapeIndex) => Bound(m_Rig.BindBlendShape(renderer, shapeIndex));
+
+    // The pose takes its size with each binding, so that a copy of an animated template arrives with it made
+    // instead of making it in its first frame of play.
+    private int Bound(int index)
+    {
+        m_Pose.Reset();
+        return index;
+    }
 
     /// <summary>Plays the clip from its start (again, if it was playing).</summary>
     public void Play()

@@ -171,6 +171,29 @@ public sealed class ParticleEffect : Component
         m_Particles = particles;
     }
 
+    /// <summary>
+    /// Makes, ahead of play, a spare particle buffer for each effect given (as many as are kept per size), so
+    /// that effects starting in play take buffers made already.
+    /// </summary>
+    public static void ReserveBuffers(IReadOnlyList<ParticleEffect> effects)
+    {
+        var wanted = new Dictionary<int, int>();
+        for (var i = 0; i < effects.Count; i++)
+        {
+            var effect = effects[i];
+            var capacity = Math.Max(0, effect.MaxParticles);
+            // One that holds its buffer already needs no spare.
+            if (capacity == 0 || effect.m_Particles.Length == capacity) continue;
+            wanted[capacity] = wanted.GetValueOrDefault(capacity) + 1;
+        }
+        foreach (var (capacity, count) in wanted)
+        {
+            if (!s_SpareBuffers.TryGetValue(capacity, out var spare)) s_SpareBuffers[capacity] = spare = new Stack<Particle[]>();
+            var target = Math.Min(count, c_MaxSpareBuffers);
+            while (spare.Count < target) spare.Push(new Particle[capacity]);
+        }
+    }
+
     private static Particle[] RentBuffer(int capacity)
     {
         if (capacity == 0) return Array.Empty<Particle>();

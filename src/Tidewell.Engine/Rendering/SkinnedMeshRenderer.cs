@@ -92,6 +92,22 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
 
     protected internal override void OnDestroyed() => ReleaseDeformation();
 
+    /// <summary>
+    /// Makes, ahead of play, a spare deformed copy for each renderer given (as many as are kept per mesh), so that
+    /// shapes switched on in play take copies made already rather than new vertex arrays.
+    /// </summary>
+    public static void ReserveDeformations(IReadOnlyList<SkinnedMeshRenderer> renderers)
+    {
+        var wanted = new Dictionary<Mesh, int>(ReferenceEqualityComparer.Instance);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var source = renderers[i].m_SharedMesh;
+            if (source == null || source.BlendShapes.Count == 0) continue;
+            wanted[source] = wanted.GetValueOrDefault(source) + 1;
+        }
+        foreach (var (source, count) in wanted) Deformation.Reserve(source, count);
+    }
+
     private void ResizeWeights()
     {
         var count = BlendShapeCount;
@@ -181,6 +197,14 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
             return new Deformation(owner, source);
         }
 
+        /// <summary>Makes spares of <paramref name="source"/> until there are <paramref name="count"/> (at most the kept number).</summary>
+        public static void Reserve(Mesh source, int count)
+        {
+            var spare = s_Spare.GetValue(source, static _ => new Stack<Deformation>());
+            var target = Math.Min(count, c_MaxSparePerMesh);
+            while (spare.Count < target) spare.Push(new Deformation(null, source));
+        }
+
         public static void Return(Deformation deformation)
         {
             deformation.Owner = null;
@@ -188,7 +212,7 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
             if (spare.Count < c_MaxSparePerMesh) spare.Push(deformation);
         }
 
-        private Deformation(SkinnedMeshRenderer owner, Mesh source)
+        private Deformation(SkinnedMeshRenderer? owner, Mesh source)
         {
             Owner = owner;
             Source = source;

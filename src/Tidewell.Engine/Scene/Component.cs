@@ -73,7 +73,7 @@ public abstract class Component
 
     public void StopSequence(SequenceHandle? handle)
     {
-        if (handle != null) m_SceneObject?.Scene?.Sequences.Stop(handle);
+        if (handle is { } running) m_SceneObject?.Scene?.Sequences.Stop(running);
     }
 
     public void StopAllSequences() => m_SceneObject?.Scene?.Sequences.StopAllOf(this);

@@ -1,26 +1,35 @@
-
 namespace Tidewell.Engine;
 
-/// <summary>A running timed sequence; keep it to stop the sequence or to wait for it.</summary>
-public sealed class SequenceHandle
+/// <summary>
+/// A timed sequence as it was started; keep it to stop the sequence or to wait for it. The runner reuses its
+/// bookkeeping once a sequence has ended, so a handle speaks only for the run it was given for: a kept handle
+/// of an ended sequence stays ended, whatever runs in its place since.
+/// </summary>
+public readonly struct SequenceHandle : IEquatable<SequenceHandle>
 {
-    internal SequenceHandle(Component? owner, IEnumerator<Wait?>? routine)
+    private readonly RunningSequence? m_Sequence;
+    private readonly int m_Generation;
+
+    internal SequenceHandle(RunningSequence sequence)
     {
-        Owner = owner;
-        Routine = routine;
+        m_Sequence = sequence;
+        m_Generation = sequence.Generation;
     }
 
     /// <summary>A handle that has already finished (a sequence that could not start).</summary>
-    public static SequenceHandle Finished { get; } = new(null, null) { IsRunning = false };
+    public static SequenceHandle Finished => default;
 
-    public Component? Owner { get; }
-    public bool IsRunning { get; internal set; } = true;
+    public bool IsRunning => Current is { IsRunning: true };
 
-    internal IEnumerator<Wait?>? Routine { get; }
-    internal Wait.WaitKind WaitKind;
-    internal Wait? CurrentWait;
-    internal int YieldFrame;
-    internal double Deadline;
-    internal bool InWaitingList;
-    internal bool InEndOfFrameList;
+    /// <summary>The component the sequence runs for; null once it has ended.</summary>
+    public Component? Owner => Current is { IsRunning: true } sequence ? sequence.Owner : null;
+
+    /// <summary>The run this handle was given for, while the runner still keeps it; null once it is reused.</summary>
+    internal RunningSequence? Current => m_Sequence != null && m_Sequence.Generation == m_Generation ? m_Sequence : null;
+
+    public bool Equals(SequenceHandle other) => ReferenceEquals(m_Sequence, other.m_Sequence) && m_Generation == other.m_Generation;
+    public override bool Equals(object? obj) => obj is SequenceHandle other && Equals(other);
+    public override int GetHashCode() => HashCode.Combine(m_Sequence, m_Generation);
+    public static bool operator ==(SequenceHandle left, SequenceHandle right) => left.Equals(right);
+    public static bool operator !=(SequenceHandle left, SequenceHandle right) => !left.Equals(right);
 }

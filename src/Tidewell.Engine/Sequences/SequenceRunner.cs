@@ -3,7 +3,8 @@ namespace Tidewell.Engine;
 
 /// <summary>
 /// Runs the scene's timed sequences: frame, time and condition waits resume after the updates,
-/// end-of-frame waits after the late updates.
+/// end-of-frame waits after the late updates. A stopped routine is only let go, not disposed: the same routine
+/// started again goes on from the step it was stopped at. An ended sequence's bookkeeping serves the next one.
 /// </summary>
 public sealed class SequenceRunner
 {
@@ -12,11 +13,12 @@ public sealed class SequenceRunner
     private const double c_TimeEpsilon = 1e-6;
 
     private readonly Clock m_Clock;
-    private readonly List<SequenceHandle> m_Waiting = new();
-    private readonly List<SequenceHandle> m_EndOfFrame = new();
+    private readonly List<RunningSequence> m_Waiting = new();
+    private readonly List<RunningSequence> m_EndOfFrame = new();
     // Sequences whose code is running right now (nested when one starts another); they sit in
     // neither list, yet stopping their owner must reach them.
-    private readonly List<SequenceHandle> m_Running = new();
+    private readonly List<RunningSequence> m_Running = new();
+    private readonly Stack<RunningSequence> m_Spare = new();
     private readonly Dictionary<Component, int> m_CountByOwner = new(ReferenceEqualityComparer.Instance);
 
     internal SequenceRunner(Clock clock) => m_Clock = clock;
@@ -25,16 +27,24 @@ public sealed class SequenceRunner
 
     internal SequenceHandle Start(Component owner, IEnumerator<Wait?> routine)
     {
-        var handle = new SequenceHandle(owner, routine);
+        var sequence = m_Spare.Count > 0 ? m_Spare.Pop() : new RunningSequence();
+        sequence.IsSpare = false;
+        sequence.Owner = owner;
+        sequence.Routine = routine;
+        sequence.IsRunning = true;
+        sequence.WaitKind = Wait.WaitKind.Frame;
+        sequence.CurrentWait = null;
+        var handle = new SequenceHandle(sequence);
         m_CountByOwner[owner] = m_CountByOwner.GetValueOrDefault(owner) + 1;
-        Advance(handle);
+        Advance(sequence);
         return handle;
     }
 
     internal void Stop(SequenceHandle handle)
     {
-        if (!handle.IsRunning) return;
-        Finish(handle);
+        var sequence = handle.Current;
+        if (sequence == null || !sequence.IsRunning) return;
+        Finish(sequence);
     }
 
     internal void StopAllOf(Component owner)
@@ -45,7 +55,7 @@ public sealed class SequenceRunner
         StopOwned(m_Running, owner);
     }
 
-    private void StopOwned(List<SequenceHandle> list, Component owner)
+    private void StopOwned(List<RunningSequence> list, Component owner)
     {
         for (var i = 0; i < list.Count; i++)
         {
@@ -84,7 +94,7 @@ public sealed class SequenceRunner
         CompactEndOfFrame();
     }
 
-    private bool IsSatisfied(SequenceHandle handle)
+    private bool IsSatisfied(RunningSequence handle)
     {
         switch (handle.WaitKind)
         {
@@ -103,7 +113,7 @@ public sealed class SequenceRunner
         }
     }
 
-    private bool ConditionMet(SequenceHandle handle)
+    private bool ConditionMet(RunningSequence handle)
     {
         var wait = handle.CurrentWait!;
         try
@@ -112,7 +122,7 @@ public sealed class SequenceRunner
             {
                 Wait.WaitKind.While => !wait.Condition!(),
                 Wait.WaitKind.Until => wait.Condition!(),
-                _ => wait.Other == null || !wait.Other.IsRunning,
+                _ => wait.Other is not { IsRunning: true },
             };
         }
         catch (Exception e)
@@ -124,34 +134,46 @@ public sealed class SequenceRunner
     }
 
     /// <summary>Runs the sequence up to its next wait that is not already met.</summary>
-    private void Advance(SequenceHandle handle)
+    private void Advance(RunningSequence handle)
     {
         for (var steps = 0; steps < c_MaxImmediateSteps; steps++)
         {
-            bool more;
+            var more = false;
+            Exception? failure = null;
             m_Running.Add(handle);
+            handle.IsStepping = true;
             try
             {
                 more = handle.Routine!.MoveNext();
             }
             catch (Exception e)
             {
-                LogFailure(handle, e);
-                Finish(handle);
-                return;
+                failure = e;
             }
             finally
             {
                 m_Running.RemoveAt(m_Running.Count - 1);
+                handle.IsStepping = false;
             }
-            if (!handle.IsRunning) return; // stopped itself (or its object went away) while running
+            if (!handle.IsRunning)
+            {
+                // Stopped itself (or its object went away) while running.
+                Retire(handle);
+                return;
+            }
+            if (failure != null)
+            {
+                LogFailure(handle, failure);
+                Finish(handle);
+                return;
+            }
             if (!more)
             {
                 Finish(handle);
                 return;
             }
 
-            var wait = handle.Routine.Current;
+            var wait = handle.Routine!.Current;
             handle.CurrentWait = wait;
             handle.YieldFrame = m_Clock.FrameCount;
             var kind = wait?.Kind ?? Wait.WaitKind.Frame;
@@ -177,7 +199,7 @@ public sealed class SequenceRunner
         Park(handle, Wait.WaitKind.Frame);
     }
 
-    private void Park(SequenceHandle handle, Wait.WaitKind kind)
+    private void Park(RunningSequence handle, Wait.WaitKind kind)
     {
         // A stale entry in the other list is dropped by that list's compaction (its wait kind no longer fits).
         if (kind == Wait.WaitKind.EndOfFrame)
@@ -191,7 +213,7 @@ public sealed class SequenceRunner
         }
     }
 
-    private void Finish(SequenceHandle handle)
+    private void Finish(RunningSequence handle)
     {
         handle.IsRunning = false;
         handle.CurrentWait = null;
@@ -200,16 +222,32 @@ public sealed class SequenceRunner
             if (n <= 1) m_CountByOwner.Remove(handle.Owner);
             else m_CountByOwner[handle.Owner] = n - 1;
         }
+        Retire(handle);
     }
 
-    private static void Compact(List<SequenceHandle> list)
+    /// <summary>Keeps an ended sequence's bookkeeping for the next one, once no list of the runner holds it and its code has returned.</summary>
+    private void Retire(RunningSequence sequence)
+    {
+        if (sequence.IsSpare || !sequence.IsRetirable) return;
+        sequence.IsSpare = true;
+        sequence.Generation++;
+        sequence.Owner = null;
+        sequence.Routine = null;
+        m_Spare.Push(sequence);
+    }
+
+    private void Compact(List<RunningSequence> list)
     {
         var kept = 0;
         for (var i = 0; i < list.Count; i++)
         {
             var h = list[i];
             if (h.IsRunning && h.WaitKind != Wait.WaitKind.EndOfFrame) list[kept++] = h;
-            else h.InWaitingList = false;
+            else
+            {
+                h.InWaitingList = false;
+                Retire(h);
+            }
         }
         list.RemoveRange(kept, list.Count - kept);
     }
@@ -222,12 +260,16 @@ public sealed class SequenceRunner
             var h = m_EndOfFrame[i];
             if (h == null) continue;
             if (h.IsRunning && h.WaitKind == Wait.WaitKind.EndOfFrame) m_EndOfFrame[kept++] = h;
-            else h.InEndOfFrameList = false;
+            else
+            {
+                h.InEndOfFrameList = false;
+                Retire(h);
+            }
         }
         m_EndOfFrame.RemoveRange(kept, m_EndOfFrame.Count - kept);
     }
 
-    private static void LogFailure(SequenceHandle handle, Exception e)
+    private static void LogFailure(RunningSequence handle, Exception e)
     {
         var owner = handle.Owner;
         Log.Error($"Sequence of '{owner?.Name}' ({owner?.GetType().Name}) threw: {e}");

@@ -193,6 +193,25 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void PreparedSources_AreTheOnesTheRequestsUse_OnePerNameInListOrder()
+    {
+        PastTheStart();
+        AudioManager.PlayOneShot("Blip");
+        m_Audio.PrepareSources();
+        m_Audio.PrepareSources();
+
+        // "Blip" kept the source its request made; the second "ButtonTap" entry makes none.
+        Assert.Equal(new[] { "AudioSource_3", "AudioSource_0" }, Root(AudioManager.c_SoundRootName).Children.Select(c => c.Name));
+        Assert.Equal(new[] { "AudioSource_1", "AudioSource_2" }, Root(AudioManager.c_MusicRootName).Children.Select(c => c.Name));
+        AudioManager.PlayOneShot("ButtonTap");
+        AudioManager.Play("Theme", true);
+        Assert.Equal(2, Root(AudioManager.c_SoundRootName).Children.Count);
+        Assert.Equal(2, Root(AudioManager.c_MusicRootName).Children.Count);
+        Assert.Same(m_Audio.m_AudioClips[0].Clip, Source("ButtonTap").Clip);
+        Assert.True(AudioManager.IsPlaying("Theme"));
+    }
+
+    [Fact]
     public void AOneShotAskedForWhileSoundIsOff_IsNeverHeard_ButCountsForTheLimit()
     {
         PastTheStart();

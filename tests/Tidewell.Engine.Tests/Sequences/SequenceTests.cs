@@ -264,6 +264,29 @@ public class SequenceTests
     }
 
     [Fact]
+    public void HandleOfAnEndedSequence_StaysEnded_WhenItsPlaceIsReused()
+    {
+        var first = m_Owner.StartSequence(Frames(1));
+        m_Host.Step(2);
+        Assert.False(first.IsRunning);
+
+        // Later sequences take the ended one's place; the old handle must neither see nor stop them.
+        var later = new List<SequenceHandle>();
+        for (var i = 0; i < 3; i++) later.Add(m_Owner.StartSequence(Frames(int.MaxValue)));
+        Assert.False(first.IsRunning);
+        Assert.Null(first.Owner);
+        m_Owner.StopSequence(first);
+        Assert.All(later, handle => Assert.True(handle.IsRunning));
+        Assert.All(later, handle => Assert.NotEqual(first, handle));
+
+        m_Owner.StopSequence(later[1]);
+        Assert.True(later[0].IsRunning);
+        Assert.False(later[1].IsRunning);
+        Assert.True(later[2].IsRunning);
+        Assert.Same(m_Owner, later[2].Owner);
+    }
+
+    [Fact]
     public void InactiveObject_CannotStartASequence()
     {
         Log.ClearHistory();

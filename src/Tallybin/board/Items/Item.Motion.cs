@@ -105,7 +105,7 @@ public sealed partial class Item
     {
         var landing = MoveLanding.Rent(this, position, rotation, local, then, reveal, onComplete);
         landing.SetSequence(sequence);
-        sequence.OnComplete(landing.Callback);
+        sequence.OnComplete(landing.Callback).OnKill(landing.KillCallback);
     }
 
     private static Vector3[] JumpPoints(Vector3 from, Vector3 apex, Vector3 to)

@@ -5,6 +5,9 @@ using TweenSequence = Tidewell.Engine.Tweening.Sequence;
 
 public sealed partial class Item
 {
+    /// <summary>Room made ahead of play for <paramref name="count"/> moves under way at once.</summary>
+    public static void ReserveMoves(int count) => MoveLanding.Reserve(count);
+
     /// <summary>What a move does once it lands.</summary>
     private enum LandingThen
     {
@@ -19,13 +22,14 @@ public sealed partial class Item
 
     /// <summary>
     /// The end of a move: it sets the exact pose and does what the move asked for. One landing serves one
-    /// sequence and goes back to be reused once it has run; a move killed before it lands simply drops it.
+    /// sequence and goes back to be reused once it has run, or once its move is killed before it lands.
     /// </summary>
     private sealed class MoveLanding
     {
         private static readonly Stack<MoveLanding> s_Free = new();
 
         private readonly Action m_Run;
+        private readonly Action m_Drop;
         private Item? m_Item;
         private Vector3 m_Position;
         private Quaternion m_Rotation;
@@ -35,10 +39,23 @@ public sealed partial class Item
         private Action? m_Callback;
         private TweenHandle m_Sequence;
 
-        private MoveLanding() => m_Run = Run;
+        private MoveLanding()
+        {
+            m_Run = Run;
+            m_Drop = Drop;
+        }
 
         /// <summary>The callback to hand the move's sequence.</summary>
         public Action Callback => m_Run;
+
+        /// <summary>The kill callback to hand the move's sequence: a move killed before it lands gives its landing back.</summary>
+        public Action KillCallback => m_Drop;
+
+        /// <summary>Makes spare landings until there are <paramref name="count"/>.</summary>
+        public static void Reserve(int count)
+        {
+            while (s_Free.Count < count) s_Free.Push(new MoveLanding());
+        }
 
         public static MoveLanding Rent(Item item, Vector3 position, Quaternion rotation, bool local, LandingThen then, bool reveal, Action? callback)
         {
@@ -55,6 +72,17 @@ public sealed partial class Item
 
         /// <summary>The sequence that lands here, for <see cref="LandingThen.ForgetMove"/>.</summary>
         public void SetSequence(TweenHandle sequence) => m_Sequence = sequence;
+
+        // Also called after a landing has run (a sequence's kill follows its completion): then it is free, or
+        // already serves a later move, whose sequence is still running.
+        private void Drop()
+        {
+            if (m_Item == null || m_Sequence.IsActive) return;
+            m_Item = null;
+            m_Callback = null;
+            m_Sequence = default;
+            s_Free.Push(this);
+        }
 
         private void Run()
         {

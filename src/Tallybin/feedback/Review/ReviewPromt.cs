@@ -47,7 +47,7 @@ public sealed class ReviewPromt : Component, IReviewPrompt
     {
         if (s_ReviewSequence != null)
         {
-            s_ReviewSequence.Owner?.StopSequence(s_ReviewSequence);
+            s_ReviewSequence.Value.Owner?.StopSequence(s_ReviewSequence);
             s_ReviewSequence = null;
         }
         m_ReviewService ??= new DesktopReviewService();
