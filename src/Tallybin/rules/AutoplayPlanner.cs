@@ -27,6 +27,9 @@ public sealed class AutoplayPlanner
     /// <summary>Picks looked ahead, the first included.</summary>
     public int Depth = c_DefaultDepth;
 
+    // Room for the boards of the shipped levels from the start, so that a larger level met in play makes no arrays.
+    private const int c_InitialCells = 256;
+
     /// <summary>Positions tried per decision at most; past it the search judges what it has.</summary>
     public int NodeBudget = c_DefaultNodeBudget;
 
@@ -40,6 +43,8 @@ public sealed class AutoplayPlanner
     private int[] m_Stack = Array.Empty<int>();
     private Item?[] m_Items = Array.Empty<Item?>();
     private int m_CellCount;
+
+    public AutoplayPlanner() => Reserve(c_InitialCells);
 
     // Changes made by the picks being tried, so that each one can be taken back.
     private Change[] m_Log = new Change[64];

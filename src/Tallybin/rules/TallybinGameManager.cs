@@ -8,7 +8,7 @@ using Tidewell.Engine.Tweening;
 /// the level, an empty board and then an empty bar win it. Around that loop it offers the revives, answers
 /// the power-up bar, holds the player to the tutorial's can and leads from a win to the next level.
 /// </summary>
-public class TallybinGameManager : GameManager
+public partial class TallybinGameManager : GameManager
 {
     public const float c_WinDelay = 1.5f;
     public const float c_NextLevelDelay = 1f;
@@ -55,7 +55,8 @@ public class TallybinGameManager : GameManager
     private Action? m_MergeHandler;
     private Action? m_LockMoveHandler;
     private Action? m_FailHandler;
-    private Func<bool>? m_BarHasItem;
+    private LevelCompletion? m_LevelCompletion;
+    private SequenceHandle? m_LevelCompleteRun;
     private Action<PowerUpUI, Action<bool>>? m_UseHandler;
     private Action<int, int, PowerUpType>? m_PurchaseHandler;
     private Func<int>? m_CurrencyHandler;
@@ -212,7 +213,7 @@ public class TallybinGameManager : GameManager
         CanDispenser.RaiseOnMove();
         if (m_GridManager == null) return;
         m_GridManager.SetBlockedItems();
-        if (m_GridManager.IsGridsEmpty()) StartSequence(LevelCompleteSequence());
+        if (m_GridManager.IsGridsEmpty()) m_LevelCompleteRun = StartSequence(LevelCompleteSequence());
     }
 
     // The bar copies the batch into its groups before it returns, so the caller's list is free again.
@@ -381,14 +382,12 @@ public class TallybinGameManager : GameManager
         m_UndoPowerUp = undo;
     }
 
+    // Begun again for each level's last pick, so the level's end costs play no allocation; one still running
+    // (the last can undone and picked again) goes on as before, beside a new one.
     private IEnumerator<Wait?> LevelCompleteSequence()
     {
-        yield return null;
-        m_BarHasItem ??= BarHasItem;
-        while (m_BarHasItem()) yield return null;
-        yield return s_WinWait;
-        while (IsSettingsOpen) yield return null;
-        LevelWin();
+        if (m_LevelCompletion == null || m_LevelCompleteRun is { IsRunning: true }) m_LevelCompletion = new LevelCompletion(this);
+        return m_LevelCompletion.Begin();
     }
 
     private IEnumerator<Wait?> FailSequence()

@@ -178,9 +178,9 @@ public sealed class SDKEventManager : Component, ISDKEventManager
     {
         switch (Format(adUnit))
         {
-            case AdFormat.Interstitial: Publish(AdEvent(c_InterstitialLoad, adInfo)); break;
-            case AdFormat.Rewarded: Publish(AdEvent(c_RewardedVideoLoad, adInfo)); break;
-            case AdFormat.Banner: Publish(AdEvent(c_BannerLoad, adInfo)); break;
+            case AdFormat.Interstitial: Publish(LoadEvent(c_InterstitialLoad, adInfo)); break;
+            case AdFormat.Rewarded: Publish(LoadEvent(c_RewardedVideoLoad, adInfo)); break;
+            case AdFormat.Banner: Publish(LoadEvent(c_BannerLoad, adInfo)); break;
         }
     }
 
@@ -265,6 +265,17 @@ public sealed class SDKEventManager : Component, ISDKEventManager
         new PublisherEvent(c_Economy).With(c_PurchaseName, "PurchasedBooster").With(c_PurchaseLocation, "General").With(c_ReceiptStatus, c_NoValidation)
             .With(c_SpentName, spentName).With(c_SpentType, spentType).With(c_SpentAmount, spentAmount)
             .With(c_ReceivedName, booster).With(c_ReceivedType, "Booster").With(c_ReceivedAmount, amount);
+
+    // An advertisement finishes loading in play, and its event says the same each time: made once for each
+    // event and what it reports. An event is not changed once built, so handing the same one again is safe.
+    private readonly Dictionary<(string Name, string Placement, string Network), PublisherEvent> m_LoadEvents = new();
+
+    private PublisherEvent LoadEvent(string name, AdInfo? info)
+    {
+        var key = (name, info?.Placement ?? "", info?.NetworkName ?? "");
+        if (!m_LoadEvents.TryGetValue(key, out var analyticsEvent)) m_LoadEvents[key] = analyticsEvent = AdEvent(name, info);
+        return analyticsEvent;
+    }
 
     private static PublisherEvent AdEvent(string name, AdInfo? info) =>
         new PublisherEvent(name).With(c_Placement, info?.Placement ?? "").With(c_Network, info?.NetworkName ?? "");

@@ -56,4 +56,25 @@ public sealed class AnalyticsFileTests : IDisposable
         Assert.InRange(new FileInfo(file.PreviousPath).Length, 1, 600);
         Assert.EndsWith("LevelNum=11;\"}}", File.ReadAllLines(file.Path)[^1]);
     }
+
+    [Theory]
+    [InlineData("removed")]
+    [InlineData("moved")]
+    public void AFileTakenAwayBetweenEvents_StartsAgainInItsPlace(string how)
+    {
+        using var file = new AnalyticsFile(m_Data.Path);
+        var custom = new LocalCustomEvents(file);
+        custom.Start();
+        custom.Send("LevelStart", "LevelNum=1;");
+        var time = JsonDocument.Parse(File.ReadAllLines(file.Path)[0]).RootElement.GetProperty("time").GetString();
+        Assert.Equal(DateTime.Parse(time!, null, System.Globalization.DateTimeStyles.RoundtripKind).ToString("O"), time);
+
+        if (how == "removed") File.Delete(file.Path);
+        else File.Move(file.Path, Path.Combine(m_Data.Path, "kept.jsonl"));
+        custom.Send("LevelStart", "LevelNum=2;");
+
+        var line = Assert.Single(File.ReadAllLines(file.Path));
+        Assert.EndsWith("LevelNum=2;\"}}", line);
+        if (how == "moved") Assert.Single(File.ReadAllLines(Path.Combine(m_Data.Path, "kept.jsonl")));
+    }
 }

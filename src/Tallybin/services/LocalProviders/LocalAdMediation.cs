@@ -225,31 +225,41 @@ public sealed class LocalAdMediation : Component, IAdMediation
         StartSequence(LoadLater(adUnitId, kind));
     }
 
+    // Loads come back in play; what they report is the same each time, so it is made once.
+    private static readonly AdErrorInfo s_NoFill = new(AdErrorInfo.c_NoFill, "No fill");
+    private readonly Dictionary<string, AdInfo> m_LoadedInfo = new(StringComparer.Ordinal);
+
+    private AdInfo LoadedInfo(string unit)
+    {
+        if (!m_LoadedInfo.TryGetValue(unit, out var info)) m_LoadedInfo[unit] = info = new AdInfo(unit, "", c_NetworkName);
+        return info;
+    }
+
     // The callbacks are read when the load ends: listeners may have come meanwhile.
     private IEnumerator<Wait?> LoadLater(string unit, Format kind)
     {
         var format = NameOf(kind);
         m_Loading.Add(unit);
-        Verbose($"{format} load requested.");
+        Verbose(format, " load requested.");
         yield return Wait.RealSeconds(m_Tuning.LoadLatency);
         m_Loading.Remove(unit);
         var failed = kind switch { Format.Interstitial => OnInterstitialLoadFailed, Format.Rewarded => OnRewardedLoadFailed, _ => OnBannerLoadFailed };
         if (!m_Units.Contains(unit))
         {
-            Verbose($"{format} load failed: the unit was not given at initialisation.");
+            Verbose(format, " load failed: the unit was not given at initialisation.");
             Raise(failed, unit, new AdErrorInfo(AdErrorInfo.c_NoFill, "Unknown ad unit"));
             yield break;
         }
         if (m_Random!.Value >= m_Tuning.FillRate)
         {
-            Verbose($"{format} load found no fill.");
-            Raise(failed, unit, new AdErrorInfo(AdErrorInfo.c_NoFill, "No fill"));
+            Verbose(format, " load found no fill.");
+            Raise(failed, unit, s_NoFill);
             yield break;
         }
         m_Loaded.Add(unit);
-        Verbose($"{format} loaded.");
+        Verbose(format, " loaded.");
         var loaded = kind switch { Format.Interstitial => OnInterstitialLoaded, Format.Rewarded => OnRewardedLoaded, _ => OnBannerLoaded };
-        Raise(loaded, unit, new AdInfo(unit, "", c_NetworkName));
+        Raise(loaded, unit, LoadedInfo(unit));
         if (unit == m_BannerUnit) UpdateBanner();
     }
 
@@ -260,7 +270,7 @@ public sealed class LocalAdMediation : Component, IAdMediation
         var info = new AdInfo(unit ?? "", placement ?? "", c_NetworkName);
         if (!IsReady(unit!))
         {
-            Verbose($"{format} show failed: none is ready.");
+            Verbose(format, " show failed: none is ready.");
             Raise(displayFailed, info.AdUnitIdentifier, new AdErrorInfo(AdErrorInfo.c_NotReady, "Ad not ready"), info);
             return;
         }
@@ -268,7 +278,7 @@ public sealed class LocalAdMediation : Component, IAdMediation
         void Closed()
         {
             m_ShowingInfo = null;
-            Verbose($"{format} hidden.");
+            Verbose(format, " hidden.");
             Raise(hidden, info.AdUnitIdentifier, info);
         }
         var shown = screen != null && (rewarded
@@ -276,7 +286,7 @@ public sealed class LocalAdMediation : Component, IAdMediation
             : screen.ShowInterstitial(Closed));
         if (!shown)
         {
-            Verbose($"{format} show failed: another advertisement is on the screen.");
+            Verbose(format, " show failed: another advertisement is on the screen.");
             Raise(displayFailed, info.AdUnitIdentifier, new AdErrorInfo(AdErrorInfo.c_AlreadyShowing, "Another ad is showing"), info);
             return;
         }
@@ -284,7 +294,7 @@ public sealed class LocalAdMediation : Component, IAdMediation
         m_Loaded.Remove(info.AdUnitIdentifier);
         m_ShowingInfo = info;
         m_ShowingRewarded = rewarded;
-        Verbose($"{format} displayed.");
+        Verbose(format, " displayed.");
         Raise(displayed, info.AdUnitIdentifier, info);
     }
 
@@ -298,6 +308,12 @@ public sealed class LocalAdMediation : Component, IAdMediation
     private void Verbose(string message)
     {
         if (m_Verbose) Log.Info(c_LogPrefix + message);
+    }
+
+    // The line is put together only when it is to be written: loads and shows come in play.
+    private void Verbose(string format, string message)
+    {
+        if (m_Verbose) Log.Info(c_LogPrefix + format + message);
     }
 
     private static void Raise<T>(Action<string, T>? callback, string unit, T value)
