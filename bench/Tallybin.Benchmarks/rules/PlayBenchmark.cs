@@ -66,7 +66,7 @@ public static class PlayBenchmark
             // A frame that loads a level copies its whole template, and the menu between levels builds an icon
             // per level: that is the level change, not play.
             Print("within levels", times, bytes, i => !levelChanged[i] && !afterWin[i]);
-            Console.WriteLine($"  frames that change the level (a load, the menu opening or closing, a win): {levelChanged.Count(c => c)}, {Average(bytes, i => levelChanged[i]) / 1024.0:F0} KB each on average");
+            Console.WriteLine($"  frames that change the level (a load, the menu opening or closing, a win): {levelChanged.Count(c => c)}, {Average(bytes, i => levelChanged[i]) / 1024.0:F0} KB each on average, the slowest {Slowest(times, i => levelChanged[i]):F1} ms");
             Console.WriteLine($"  frames after a win, until the next level (win panel, coin flight, ad break): {afterWin.Count(c => c)}, {Average(bytes, i => afterWin[i]):F1} bytes each on average");
             Console.WriteLine($"  gen-0 collections   {GC.CollectionCount(0) - gen0}");
             GameScene.Close();
@@ -97,6 +97,14 @@ public static class PlayBenchmark
         Console.WriteLine($"    mean frame cost     {mean:F3} ms   ({100.0 * mean / (1000.0 / 75.0):F1} % of the 13.3 ms budget at 75 fps)");
         Console.WriteLine($"    99th percentile     {picked[(int)(picked.Count * 0.99)]:F3} ms, worst {picked[^1]:F3} ms");
         Console.WriteLine($"    allocated per frame {(double)allocated / picked.Count:F1} bytes; {allocating} of {picked.Count} frames allocate at all");
+    }
+
+    private static double Slowest(double[] times, Func<int, bool> include)
+    {
+        var slowest = 0.0;
+        for (var i = 0; i < times.Length; i++)
+            if (include(i)) slowest = Math.Max(slowest, times[i]);
+        return slowest;
     }
 
     private static double Average(long[] values, Func<int, bool> include)

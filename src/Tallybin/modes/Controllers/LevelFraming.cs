@@ -67,20 +67,20 @@ public static class LevelFraming
         return Standing(points, centre, view, far, bandBottom);
     }
 
-    // At distance d from the centre, slid along the camera's up until the lowest point sits at the wanted height.
+    // At distance d from the centre, slid along the camera's up until the lowest point sits at the wanted height
+    // (within ±d). Sliding along its up changes no point's depth, so each point's height on the screen falls in a
+    // straight line as the camera rises: the slide that sets the lowest point there is the least of the points' own.
     private static Vector3 Standing(IReadOnlyList<Vector3> points, Vector3 centre, View view, float d, float bottomHeight)
     {
-        float low = -d, high = d;
-        for (var i = 0; i < 40; i++)
+        var slide = float.MaxValue;
+        var offset = 2f * bottomHeight - 1f;
+        for (var i = 0; i < points.Count; i++)
         {
-            var h = (low + high) * 0.5f;
-            var position = centre - view.Forward * d + view.Up * h;
-            var bottom = VerticalSpan(points, view, position).Bottom;
-            // Raising the camera lowers the points on screen.
-            if (bottom > bottomHeight) low = h;
-            else high = h;
+            var relative = points[i] - centre;
+            var depth = MathF.Max(Vector3.Dot(relative, view.Forward) + d, View.c_MinDepth);
+            slide = MathF.Min(slide, Vector3.Dot(relative, view.Up) - offset * depth * view.TanHalf);
         }
-        return centre - view.Forward * d + view.Up * ((low + high) * 0.5f);
+        return centre - view.Forward * d + view.Up * Math.Clamp(slide, -d, d);
     }
 
     private static bool Fits(IReadOnlyList<Vector3> points, View view, Vector3 position, float bandBottom, float bandTop)
@@ -108,6 +108,8 @@ public static class LevelFraming
     /// <summary>A perspective camera's way from world points to the screen: x in −1 … 1 across, y as a viewport height.</summary>
     private readonly struct View
     {
+        public const float c_MinDepth = 1e-3f;
+
         private readonly float m_TanHalf;
         private readonly float m_Aspect;
 
@@ -123,12 +125,13 @@ public static class LevelFraming
         public Vector3 Forward { get; }
         public Vector3 Up { get; }
         public Vector3 Right { get; }
+        public float TanHalf => m_TanHalf;
 
         public (float X, float Y, float Depth) Project(Vector3 camera, Vector3 point)
         {
             var v = point - camera;
             var depth = Vector3.Dot(v, Forward);
-            var safe = MathF.Max(depth, 1e-3f);
+            var safe = MathF.Max(depth, c_MinDepth);
             var x = Vector3.Dot(v, Right) / (safe * m_TanHalf * m_Aspect);
             var y = Vector3.Dot(v, Up) / (safe * m_TanHalf);
             return (x, 0.5f + 0.5f * y, depth);
