@@ -69,6 +69,7 @@ public static class WindowBenchmark
         var triangles = 0L;
         var watch = new Stopwatch();
         var allocated = 0L;
+        var bytes = 0L;
         var stillBefore = 0L;
         var still = 0L;
         var keeps = false;
@@ -92,12 +93,13 @@ public static class WindowBenchmark
             triangles += t;
             if (frame == frames)
             {
+                // Taken here: closing the window afterwards is no frame.
+                bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
                 still = host.Renderer.StillFrames - stillBefore;
                 Application.Quit();
             }
         };
         host.Run();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var measured = frames - 1;
         for (var i = frames - 1; i > 0; i--) times[i] -= times[i - 1];
         var total = 0.0;
