@@ -60,8 +60,8 @@ public sealed class SequenceRunner
         for (var i = 0; i < list.Count; i++)
         {
             // The end-of-frame pass blanks the entry of the sequence it is resuming.
-            var handle = list[i];
-            if (handle != null && handle.IsRunning && ReferenceEquals(handle.Owner, owner)) Finish(handle);
+            var sequence = list[i];
+            if (sequence != null && sequence.IsRunning && ReferenceEquals(sequence.Owner, owner)) Finish(sequence);
         }
     }
 
@@ -70,8 +70,8 @@ public sealed class SequenceRunner
         var count = m_Waiting.Count;
         for (var i = 0; i < count; i++)
         {
-            var handle = m_Waiting[i];
-            if (handle.IsRunning && IsSatisfied(handle)) Advance(handle);
+            var sequence = m_Waiting[i];
+            if (sequence.IsRunning && IsSatisfied(sequence)) Advance(sequence);
         }
         Compact(m_Waiting);
     }
@@ -81,41 +81,41 @@ public sealed class SequenceRunner
         var count = m_EndOfFrame.Count;
         for (var i = 0; i < count; i++)
         {
-            var handle = m_EndOfFrame[i];
+            var sequence = m_EndOfFrame[i];
             // Only those that asked before this pass; a sequence that asks again during it waits a frame.
-            if (handle.IsRunning && handle.WaitKind == Wait.WaitKind.EndOfFrame && handle.YieldFrame <= m_Clock.FrameCount)
+            if (sequence.IsRunning && sequence.WaitKind == Wait.WaitKind.EndOfFrame && sequence.YieldFrame <= m_Clock.FrameCount)
             {
-                handle.WaitKind = Wait.WaitKind.Frame;
-                handle.InEndOfFrameList = false;
+                sequence.WaitKind = Wait.WaitKind.Frame;
+                sequence.InEndOfFrameList = false;
                 m_EndOfFrame[i] = null!;
-                Advance(handle);
+                Advance(sequence);
             }
         }
         CompactEndOfFrame();
     }
 
-    private bool IsSatisfied(RunningSequence handle)
+    private bool IsSatisfied(RunningSequence sequence)
     {
-        switch (handle.WaitKind)
+        switch (sequence.WaitKind)
         {
             case Wait.WaitKind.Frame:
-                return m_Clock.FrameCount > handle.YieldFrame;
+                return m_Clock.FrameCount > sequence.YieldFrame;
             case Wait.WaitKind.Seconds:
-                return m_Clock.FrameCount > handle.YieldFrame && m_Clock.PreciseTime + c_TimeEpsilon >= handle.Deadline;
+                return m_Clock.FrameCount > sequence.YieldFrame && m_Clock.PreciseTime + c_TimeEpsilon >= sequence.Deadline;
             case Wait.WaitKind.RealSeconds:
-                return m_Clock.FrameCount > handle.YieldFrame && m_Clock.PreciseUnscaledTime + c_TimeEpsilon >= handle.Deadline;
+                return m_Clock.FrameCount > sequence.YieldFrame && m_Clock.PreciseUnscaledTime + c_TimeEpsilon >= sequence.Deadline;
             case Wait.WaitKind.While:
             case Wait.WaitKind.Until:
             case Wait.WaitKind.Sequence:
-                return ConditionMet(handle);
+                return ConditionMet(sequence);
             default:
                 return false;
         }
     }
 
-    private bool ConditionMet(RunningSequence handle)
+    private bool ConditionMet(RunningSequence sequence)
     {
-        var wait = handle.CurrentWait!;
+        var wait = sequence.CurrentWait!;
         try
         {
             return wait.Kind switch
@@ -127,24 +127,24 @@ public sealed class SequenceRunner
         }
         catch (Exception e)
         {
-            LogFailure(handle, e);
-            Finish(handle);
+            LogFailure(sequence, e);
+            Finish(sequence);
             return false;
         }
     }
 
     /// <summary>Runs the sequence up to its next wait that is not already met.</summary>
-    private void Advance(RunningSequence handle)
+    private void Advance(RunningSequence sequence)
     {
         for (var steps = 0; steps < c_MaxImmediateSteps; steps++)
         {
             var more = false;
             Exception? failure = null;
-            m_Running.Add(handle);
-            handle.IsStepping = true;
+            m_Running.Add(sequence);
+            sequence.IsStepping = true;
             try
             {
-                more = handle.Routine!.MoveNext();
+                more = sequence.Routine!.MoveNext();
             }
             catch (Exception e)
             {
@@ -153,76 +153,76 @@ public sealed class SequenceRunner
             finally
             {
                 m_Running.RemoveAt(m_Running.Count - 1);
-                handle.IsStepping = false;
+                sequence.IsStepping = false;
             }
-            if (!handle.IsRunning)
+            if (failure != null) LogFailure(sequence, failure);
+            if (!sequence.IsRunning)
             {
                 // Stopped itself (or its object went away) while running.
-                Retire(handle);
+                Retire(sequence);
                 return;
             }
             if (failure != null)
             {
-                LogFailure(handle, failure);
-                Finish(handle);
+                Finish(sequence);
                 return;
             }
             if (!more)
             {
-                Finish(handle);
+                Finish(sequence);
                 return;
             }
 
-            var wait = handle.Routine!.Current;
-            handle.CurrentWait = wait;
-            handle.YieldFrame = m_Clock.FrameCount;
+            var wait = sequence.Routine!.Current;
+            sequence.CurrentWait = wait;
+            sequence.YieldFrame = m_Clock.FrameCount;
             var kind = wait?.Kind ?? Wait.WaitKind.Frame;
-            handle.WaitKind = kind;
+            sequence.WaitKind = kind;
             switch (kind)
             {
                 case Wait.WaitKind.Seconds:
-                    handle.Deadline = m_Clock.PreciseTime + wait!.Duration;
+                    sequence.Deadline = m_Clock.PreciseTime + wait!.Duration;
                     break;
                 case Wait.WaitKind.RealSeconds:
-                    handle.Deadline = m_Clock.PreciseUnscaledTime + wait!.Duration;
+                    sequence.Deadline = m_Clock.PreciseUnscaledTime + wait!.Duration;
                     break;
                 case Wait.WaitKind.While:
                 case Wait.WaitKind.Until:
                 case Wait.WaitKind.Sequence:
-                    if (ConditionMet(handle)) continue;
-                    if (!handle.IsRunning) return;
+                    if (ConditionMet(sequence)) continue;
+                    if (!sequence.IsRunning) return;
                     break;
             }
-            Park(handle, kind);
+            Park(sequence, kind);
             return;
         }
-        Park(handle, Wait.WaitKind.Frame);
+        Park(sequence, Wait.WaitKind.Frame);
     }
 
-    private void Park(RunningSequence handle, Wait.WaitKind kind)
+    private void Park(RunningSequence sequence, Wait.WaitKind kind)
     {
         // A stale entry in the other list is dropped by that list's compaction (its wait kind no longer fits).
         if (kind == Wait.WaitKind.EndOfFrame)
         {
-            if (!handle.InEndOfFrameList) { handle.InEndOfFrameList = true; m_EndOfFrame.Add(handle); }
+            if (!sequence.InEndOfFrameList) { sequence.InEndOfFrameList = true; m_EndOfFrame.Add(sequence); }
         }
-        else if (!handle.InWaitingList)
+        else if (!sequence.InWaitingList)
         {
-            handle.InWaitingList = true;
-            m_Waiting.Add(handle);
+            sequence.InWaitingList = true;
+            m_Waiting.Add(sequence);
         }
     }
 
-    private void Finish(RunningSequence handle)
+    private void Finish(RunningSequence sequence)
     {
-        handle.IsRunning = false;
-        handle.CurrentWait = null;
-        if (handle.Owner != null && m_CountByOwner.TryGetValue(handle.Owner, out var n))
+        sequence.IsRunning = false;
+        sequence.CurrentWait = null;
+        if (sequence.Owner != null && m_CountByOwner.TryGetValue(sequence.Owner, out var n))
         {
-            if (n <= 1) m_CountByOwner.Remove(handle.Owner);
-            else m_CountByOwner[handle.Owner] = n - 1;
+            if (n <= 1) m_CountByOwner.Remove(sequence.Owner);
+            else m_CountByOwner[sequence.Owner] = n - 1;
         }
-        Retire(handle);
+        Retire(sequence);
     }
 
     /// <summary>Keeps an ended sequence's bookkeeping for the next one, once no list of the runner holds it and its code has returned.</summary>
@@ -269,9 +269,9 @@ public sealed class SequenceRunner
         m_EndOfFrame.RemoveRange(kept, m_EndOfFrame.Count - kept);
     }
 
-    private static void LogFailure(RunningSequence handle, Exception e)
+    private static void LogFailure(RunningSequence sequence, Exception e)
     {
-        var owner = handle.Owner;
+        var owner = sequence.Owner;
         Log.Error($"Sequence of '{owner?.Name}' ({owner?.GetType().Name}) threw: {e}");
     }
 }
