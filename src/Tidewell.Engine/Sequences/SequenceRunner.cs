@@ -156,15 +156,11 @@ public sealed class SequenceRunner
                 sequence.IsStepping = false;
             }
             if (failure != null) LogFailure(sequence, failure);
-            if (!sequence.IsRunning)
+            if (failure != null || !sequence.IsRunning)
             {
-                // Stopped itself (or its object went away) while running.
-                Retire(sequence);
-                return;
-            }
-            if (failure != null)
-            {
-                Finish(sequence);
+                // A failure ends it; one that stopped itself (or whose object went away) while running has ended already.
+                if (sequence.IsRunning) Finish(sequence);
+                else Retire(sequence);
                 return;
             }
             if (!more)

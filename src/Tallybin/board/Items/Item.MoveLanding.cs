@@ -78,6 +78,11 @@ public sealed partial class Item
         private void Drop()
         {
             if (m_Item == null || m_Sequence.IsActive) return;
+            Free();
+        }
+
+        private void Free()
+        {
             m_Item = null;
             m_Callback = null;
             m_Sequence = default;
@@ -95,10 +100,7 @@ public sealed partial class Item
             var position = m_Position;
             var rotation = m_Rotation;
             var local = m_Local;
-            m_Item = null;
-            m_Callback = null;
-            m_Sequence = default;
-            s_Free.Push(this);
+            Free();
 
             var t = item.Transform;
             if (local) t.LocalPosition = position;
